@@ -1,0 +1,41 @@
+namespace Handful.Engine;
+
+/// <summary>
+/// What both hosts share: a runtime, the options of the run, an optional input script, and the frame
+/// call that feeds input and steps the game.
+/// </summary>
+public abstract class Host
+{
+    protected Host(SceneCatalog catalog, HostOptions options, bool headless)
+    {
+        Options = options;
+        Runtime = new GameRuntime(catalog, options.Seed);
+        Runtime.Environment.Headless = headless;
+        if (options.DataDir is { Length: > 0 } dir) Runtime.Environment.DataPath = Path.GetFullPath(dir);
+        Runtime.Environment.Options.Clear();
+        foreach (var (k, v) in options.Game) Runtime.Environment.Options[k] = v;
+        if (options.Trace) Runtime.Trace.AddWriter(Console.Out);
+        if (options.InputFile is { Length: > 0 } file) Script = InputScript.Parse(File.ReadAllText(file));
+    }
+
+    public HostOptions Options { get; }
+    public GameRuntime Runtime { get; }
+    public InputScript? Script { get; set; }
+
+    /// <summary>Unscaled seconds since the host started; input scripts run on this clock.</summary>
+    public double Elapsed { get; private set; }
+
+    /// <summary>The game has asked to quit, or the --seconds limit has passed.</summary>
+    public bool Finished => Runtime.QuitRequested || (Options.Seconds is float s && Runtime.Time.GameTime >= s - 1e-4f);
+
+    /// <summary>Loads the first scene: the one given on the command line, else the start-up scene 0.</summary>
+    public void LoadFirstScene(int defaultScene = 0) => Runtime.LoadSceneNow(Options.Scene ?? defaultScene);
+
+    protected void Frame(float dt, double realtime, Action? draw)
+    {
+        Runtime.MakeCurrent();
+        Script?.Apply(Elapsed, Runtime.Input, Runtime.Screen);
+        Runtime.Step(dt, realtime, draw);
+        Elapsed += dt;
+    }
+}

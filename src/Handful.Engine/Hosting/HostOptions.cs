@@ -1,0 +1,20 @@
+namespace Handful.Engine;
+
+/// <summary>The options both hosts take from the command line.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public string? DataDir { get; set; }
+    /// <summary>Quit after this many seconds of game time.</summary>
+    public float? Seconds { get; set; }
+    /// <summary>Start in this scene instead of the start-up scene.</summary>
+    public int? Scene { get; set; }
+    public string? InputFile { get; set; }
+    public bool Trace { get; set; }
+    public string? Screenshot { get; set; }
+    public float At { get; set; } = 1f;
+    public bool Bench { get; set; }
+    public int Seed { get; set; } = 12345;
+    /// <summary>Options the game reads (channel, remote values, autoplay ...), by name.</summary>
+    public Dictionary<string, string> Game { get; } = new(StringComparer.Ordinal);
+}
