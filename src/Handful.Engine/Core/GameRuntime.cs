@@ -131,7 +131,6 @@ public sealed class GameRuntime
         Routines.ResumeEndOfFrame();
         ProcessDestroys();
         ProcessSceneLoads();
-        Time.EndFrame();
     }
 
     enum Callback { FixedUpdate, Update, LateUpdate }

@@ -13,6 +13,7 @@ public sealed class TimeState
     public float UnscaledTime { get; private set; }
     public float FixedTime { get; internal set; }
     public double RealtimeSinceStartup { get; internal set; }
+    /// <summary>The number of the frame being run; 1 in the first frame, 0 before it.</summary>
     public int FrameCount { get; private set; }
     public bool InFixedTimeStep { get; internal set; }
 
@@ -24,14 +25,13 @@ public sealed class TimeState
 
     internal void BeginFrame(float unscaledDelta, double realtime)
     {
+        FrameCount++;
         UnscaledDeltaTime = Math.Clamp(unscaledDelta, 0f, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * timeScale;
         GameTime += DeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         RealtimeSinceStartup = realtime;
     }
-
-    internal void EndFrame() => FrameCount++;
 }
 
 /// <summary>Static view of the current runtime's clocks.</summary>
