@@ -23,7 +23,7 @@ public sealed class GameObject : EngineObject
         runtime.Register(this);
     }
 
-    internal GameRuntime Runtime { get; }
+    public GameRuntime Runtime { get; }
     public Transform Transform { get; }
     public Scene Scene { get; internal set; } = null!;
     public string Tag { get; set; } = "Untagged";
