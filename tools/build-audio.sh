@@ -115,9 +115,9 @@ syn ac1.wav 1.2 brownnoise lowpass 700 fade l 0.004 1.2 1.1
 syn ac2.wav 1.5 whitenoise highpass 3500 tremolo 27 70 fade h 0.05 1.5 1.3
 layers=()
 i=0
-for spec in "0.05 380:950" "0.18 520:1300" "0.27 300:800" "0.41 610:1500" "0.52 450:1100" \
+for hit in "0.05 380:950" "0.18 520:1300" "0.27 300:800" "0.41 610:1500" "0.52 450:1100" \
             "0.66 700:1700" "0.78 350:900" "0.93 560:1400" "1.08 420:1000"; do
-    set -- $spec
+    set -- $hit
     syn "bub$i.wav" 0.06 sine "$2" fade q 0.003 0.06 0.03
     at "bubd$i.wav" "bub$i.wav" "$1"
     layers+=(-v 0.45 "bubd$i.wav")
@@ -217,8 +217,8 @@ syn sp1.wav 0.25 brownnoise lowpass 600 fade l 0.002 0.25 0.24
 syn sp2.wav 0.8 whitenoise highpass 700 lowpass 7000 tremolo 23 40 fade l 0.01 0.8 0.75
 layers=()
 i=0
-for spec in "0.12 900:1800" "0.22 1200:2300" "0.31 800:1600" "0.43 1400:2600" "0.55 1000:2000"; do
-    set -- $spec
+for hit in "0.12 900:1800" "0.22 1200:2300" "0.31 800:1600" "0.43 1400:2600" "0.55 1000:2000"; do
+    set -- $hit
     syn "dr$i.wav" 0.04 sine "$2" fade q 0.002 0.04 0.02
     at "drd$i.wav" "dr$i.wav" "$1"
     layers+=(-v 0.3 "drd$i.wav")
@@ -230,8 +230,8 @@ finish splash "$effect_dir" splash.wav pad 0 0.15 reverb 30
 # reward: a cascade of bells up the major chord with sparkle.
 layers=()
 i=0
-for spec in "0.00 1046.5" "0.08 1318.51" "0.16 1567.98" "0.24 2093.0" "0.32 2637.02"; do
-    set -- $spec
+for hit in "0.00 1046.5" "0.08 1318.51" "0.16 1567.98" "0.24 2093.0" "0.32 2637.02"; do
+    set -- $hit
     bell "rb$i.wav" 0.7 "$2"
     at "rbd$i.wav" "rb$i.wav" "$1"
     layers+=(-v 0.6 "rbd$i.wav")

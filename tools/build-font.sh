@@ -72,7 +72,9 @@ with open(os.path.join(repo, "tools", "extra-chars.txt"), encoding="utf-8") as f
 src = os.path.join(repo, "src")
 scanned_files = 0
 for root, dirs, files in os.walk(src):
-    dirs[:] = [d for d in dirs if d not in ("bin", "obj", "Assets")]
+    # Build output, and the font's own folder (charset.txt would feed back into itself).
+    dirs[:] = [d for d in dirs if d not in ("bin", "obj")
+               and os.path.join(root, d) != out_dir]
     for name in files:
         if not name.endswith((".cs", ".json", ".txt")):
             continue
@@ -88,7 +90,8 @@ wanted |= found
 wanted = {cp for cp in wanted
           if unicodedata.category(chr(cp)) not in ("Cc", "Cf", "Cs", "Co", "Cn", "Zl", "Zp")}
 
-font = TTFont(SOURCE, fontNumber=0)
+# Keep the source's timestamps so that a rerun with the same characters gives the same bytes.
+font = TTFont(SOURCE, fontNumber=0, recalcTimestamp=False)
 if "glyf" not in font:
     sys.exit("source font has no TrueType outlines")
 cmap = font.getBestCmap()
@@ -105,6 +108,7 @@ options.name_IDs = ["*"]
 options.name_languages = ["*"]
 options.notdef_outline = True
 options.layout_features = ["kern", "vert", "vrt2"]
+options.drop_tables += ["FFTM"]   # a FontForge timestamp table the subsetter does not know
 sub = subset.Subsetter(options)
 sub.populate(unicodes=present)
 sub.subset(font)
