@@ -13,7 +13,7 @@ apt_ensure sox libsox-fmt-all espeak-ng
 clips="$repo/src/Handful.Content/Assets/Resources/Audios/AudioClips"
 effect_dir="$clips/Effect"
 voice_dir="$clips/Voice"
-bgm_dir="$clips/bgm/bgm"
+bgm_dir="$clips/bgm"
 mkdir -p "$effect_dir" "$voice_dir" "$bgm_dir"
 
 work="$(mktemp -d)"

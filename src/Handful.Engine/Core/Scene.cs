@@ -62,7 +62,8 @@ public sealed class AsyncOperation : CustomYieldInstruction
     public bool IsDone { get; internal set; }
     public bool AllowSceneActivation { get; set; } = true;
     internal Scene? Pending { get; set; }
-    internal bool Cancelled { get; set; }
+    /// <summary>The load was dropped because another scene was activated first.</summary>
+    public bool Cancelled { get; internal set; }
 
     /// <summary>Raised once, when the scene has been activated.</summary>
     public event Action<AsyncOperation>? Completed;

@@ -52,10 +52,14 @@ public sealed class BlendShape
     public Vector3[]? DeltaNormals { get; }
 }
 
+/// <summary>A run of <see cref="Mesh.Triangles"/> drawn with one material: indices [Start, Start + Count).</summary>
+public readonly record struct SubMeshRange(int Start, int Count);
+
 /// <summary>
 /// Triangle mesh data: positions, normals, texture coordinates, optional vertex colours, triangle
 /// indices (counter-clockwise front faces) and blend shapes. <see cref="Version"/> changes on every edit
 /// so renderers and colliders know to rebuild what they derived from it.
+/// The triangle list may be split into sub-meshes, one per material of the renderer.
 /// </summary>
 public sealed class Mesh
 {
@@ -65,6 +69,7 @@ public sealed class Mesh
     Color[] colors = Array.Empty<Color>();
     int[] triangles = Array.Empty<int>();
     readonly List<BlendShape> blendShapes = new();
+    SubMeshRange[] subMeshes = [new SubMeshRange(0, 0)];
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -79,7 +84,17 @@ public sealed class Mesh
     public Vector3[] Normals { get => normals; set { normals = value ?? Array.Empty<Vector3>(); Touch(); } }
     public Vector2[] Uv { get => uv; set { uv = value ?? Array.Empty<Vector2>(); Touch(); } }
     public Color[] Colors { get => colors; set { colors = value ?? Array.Empty<Color>(); Touch(); } }
-    public int[] Triangles { get => triangles; set { triangles = value ?? Array.Empty<int>(); Touch(); } }
+    /// <summary>All triangle indices, sub-meshes one after another. Setting it leaves one sub-mesh covering all.</summary>
+    public int[] Triangles
+    {
+        get => triangles;
+        set
+        {
+            triangles = value ?? Array.Empty<int>();
+            subMeshes = [new SubMeshRange(0, triangles.Length)];
+            Touch();
+        }
+    }
     public int VertexCount => vertices.Length;
     public IReadOnlyList<BlendShape> BlendShapes => blendShapes;
     public int BlendShapeCount => blendShapes.Count;
@@ -91,9 +106,80 @@ public sealed class Mesh
         uv = Array.Empty<Vector2>();
         colors = Array.Empty<Color>();
         triangles = Array.Empty<int>();
+        subMeshes = [new SubMeshRange(0, 0)];
         blendShapes.Clear();
         Bounds = default;
         Touch();
+    }
+
+    /// <summary>How many sub-meshes the triangle list is split into (at least one). Growing adds empty ones; shrinking drops the last ones' triangles.</summary>
+    public int SubMeshCount
+    {
+        get => subMeshes.Length;
+        set
+        {
+            int n = Math.Max(1, value);
+            if (n == subMeshes.Length) return;
+            var lists = new int[n][];
+            for (int i = 0; i < n; i++) lists[i] = i < subMeshes.Length ? GetTriangles(i) : Array.Empty<int>();
+            Rebuild(lists);
+        }
+    }
+
+    public SubMeshRange GetSubMesh(int subMesh) => subMeshes[subMesh];
+
+    /// <summary>A copy of one sub-mesh's triangle indices.</summary>
+    public int[] GetTriangles(int subMesh)
+    {
+        var r = subMeshes[subMesh];
+        return triangles.AsSpan(r.Start, r.Count).ToArray();
+    }
+
+    /// <summary>Replaces one sub-mesh's triangles, growing <see cref="SubMeshCount"/> when needed.</summary>
+    public void SetTriangles(int[] subMeshTriangles, int subMesh)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
+        int n = Math.Max(subMesh + 1, subMeshes.Length);
+        var lists = new int[n][];
+        for (int i = 0; i < n; i++)
+            lists[i] = i == subMesh ? subMeshTriangles ?? Array.Empty<int>() : i < subMeshes.Length ? GetTriangles(i) : Array.Empty<int>();
+        Rebuild(lists);
+    }
+
+    void Rebuild(int[][] lists)
+    {
+        int total = 0;
+        foreach (var l in lists) total += l.Length;
+        var all = new int[total];
+        var ranges = new SubMeshRange[lists.Length];
+        int at = 0;
+        for (int i = 0; i < lists.Length; i++)
+        {
+            lists[i].CopyTo(all, at);
+            ranges[i] = new SubMeshRange(at, lists[i].Length);
+            at += lists[i].Length;
+        }
+        triangles = all;
+        subMeshes = ranges;
+        Touch();
+    }
+
+    /// <summary>A deep copy: own arrays, the same blend shapes (they are not edited in place).</summary>
+    public Mesh Copy()
+    {
+        var m = new Mesh(Name)
+        {
+            vertices = (Vector3[])vertices.Clone(),
+            normals = (Vector3[])normals.Clone(),
+            uv = (Vector2[])uv.Clone(),
+            colors = (Color[])colors.Clone(),
+            triangles = (int[])triangles.Clone(),
+            subMeshes = (SubMeshRange[])subMeshes.Clone(),
+            Bounds = Bounds,
+            IsDynamic = IsDynamic,
+        };
+        m.blendShapes.AddRange(blendShapes);
+        return m;
     }
 
     public void AddBlendShape(BlendShape shape)

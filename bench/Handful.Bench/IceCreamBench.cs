@@ -1,0 +1,66 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Bench;
+
+/// <summary>
+/// One scrape of the cream sheet: a cut plus the full rebuild of surface, outlines and walls of a 64 × 64
+/// grid. "SameSpot" repeats a cut that no longer changes anything (the steady state while the tool rests
+/// on cream already scraped); "Scraping" moves the tool along a path across the sheet, as in play.
+/// </summary>
+[MemoryDiagnoser]
+public class IceCreamBench
+{
+    const int Cells = 64;
+    const float Scale = 0.1f;
+    const float Radius = 0.25f;
+
+    HeadlessHost host = null!;
+    RegionGenerator region = null!;
+    Vector3[] path = [];
+    int step;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Register(0, "IceCreamBench", _ =>
+        {
+            var go = new GameObject("Sheet");
+            go.AddComponent<IceCreamMeshGenerator>();
+            region = go.AddComponent<RegionGenerator>();
+            region.width = Cells;
+            region.height = Cells;
+            region.scale = Scale;
+        });
+        host = new HeadlessHost(catalog);
+        host.Runtime.LoadSceneNow(0);
+        host.RunFrame();
+
+        // Back and forth across the sheet in strokes 0.4 apart, a cut every 0.05.
+        var list = new List<Vector3>();
+        float half = Scale * (Cells - 1) / 2f;
+        int row = 0;
+        for (float z = -half + 0.4f; z < half - 0.4f; z += 0.4f, row++)
+            for (float t = -half + 0.3f; t < half - 0.3f; t += 0.05f)
+                list.Add(new Vector3(row % 2 == 0 ? t : -t, Scale, z));
+        path = list.ToArray();
+        region.Cut(new Vector3(0, Scale, 0), Radius);
+    }
+
+    [Benchmark]
+    public void SameSpot() => region.Cut(new Vector3(0, Scale, 0), Radius);
+
+    [Benchmark]
+    public void Scraping()
+    {
+        if (step == path.Length)
+        {
+            step = 0;
+            region.FillMap();
+        }
+        region.Cut(path[step++], Radius);
+    }
+}

@@ -1,0 +1,48 @@
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content;
+
+/// <summary>The game's content: every scene by build index, and what a host sets up before the first scene.</summary>
+public static class HandfulContent
+{
+    /// <summary>Development scenes live above the game's 157 build indices.</summary>
+    public const int DemoScene = 900;
+
+    public static SceneCatalog CreateCatalog()
+    {
+        Layers.Register();
+        var catalog = new SceneCatalog();
+        catalog.Register(0, "Startup", StartupScene.Build);
+        for (int i = 1; i <= 156; i++)
+        {
+            int index = i;
+            if (Levels.Built.TryGetValue(index, out var level)) catalog.Register(index, level.Name, _ => level.Build());
+            else catalog.Register(index, $"Level{index}", _ => NotBuiltRoom.Build(index, LevelManifest.TitleOf(index)));
+        }
+        catalog.Register(DemoScene, "Demo", Demo.Build);
+        return catalog;
+    }
+
+    /// <summary>Prepares a runtime before its first scene: log file, physics layers, and the autoplay driver when asked for.</summary>
+    public static void Attach(Host host)
+    {
+        var rt = host.Runtime;
+        rt.MakeCurrent();
+        GameTest.ResetSwitches();
+        GameCtrl.ResetBoot();
+        try
+        {
+            Directory.CreateDirectory(rt.Environment.DataPath);
+            rt.Log.AddSink(new FileLogSink(Path.Combine(rt.Environment.DataPath, "logs", "handful.log")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Data folder {rt.Environment.DataPath} is not writable: {e.Message}");
+        }
+        Layers.ConfigureCollisions();
+        rt.SceneLoaded += scene => rt.Trace.Emit("scene", ("index", scene.BuildIndex), ("title", LevelManifest.TitleOf(scene.BuildIndex)),
+            ("built", scene.BuildIndex == 0 || Levels.Built.ContainsKey(scene.BuildIndex)));
+        if (rt.Environment.Options.ContainsKey("autoplay")) Autoplay.Install(rt);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content;
+
+/// <summary>The level camera with its outcome director, the sun and the win confetti.</summary>
+public static class CameraRig
+{
+    public static readonly Vector3 DefaultPosition = new(0, 7.5f, 10.5f);
+    public static readonly Vector3 DefaultLookAt = new(0, 1.8f, -1f);
+
+    public static MainCamera Create(Vector3? position = null, Vector3? lookAt = null, float fieldOfView = 50f)
+    {
+        var go = Build.Obj("Main Camera").Tagged("MainCamera");
+        go.Transform.Position = position ?? DefaultPosition;
+        go.Transform.LookAt(lookAt ?? DefaultLookAt);
+        var cam = go.AddComponent<Camera>();
+        cam.FieldOfView = fieldOfView;
+        cam.ClearColor = Palette.Wall;
+        cam.NearClipPlane = 0.3f;
+        go.AddComponent<AudioListener>();
+
+        var sun = Build.Obj("Sun");
+        sun.Transform.Rotation = Rot.Euler(-55f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Intensity = 1.05f;
+        light.Color = Color.Hex("#FFF4E0");
+        RenderSettings.AmbientColor = Color.Hex("#8A98B0");
+
+        var director = go.AddComponent<MainCamera>();
+        director.Conf = Confetti(go.Transform);
+        return director;
+    }
+
+    static GameObject Confetti(Transform camera)
+    {
+        var conf = Build.Obj("Conf", camera, new Vector3(0, 1.2f, -6f));
+        var ps = conf.AddComponent<ParticleSystem>();
+        ps.Main.Duration = 1.5f;
+        ps.Main.Loop = false;
+        ps.Main.StartLifetime = 2.2f;
+        ps.Main.StartSpeed = 7f;
+        ps.Main.StartSize = 0.18f;
+        ps.Main.GravityModifier = 0.9f;
+        ps.Main.MaxParticles = 300;
+        ps.Main.StartColor = new ColorRange(Palette.Red, Palette.Yellow);
+        ps.Main.StartSpeed = new FloatRange(5f, 9f);
+        ps.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emission.SetBursts(new ParticleBurst(0f, 90), new ParticleBurst(0.15f, 70));
+        ps.Shape.ShapeType = ParticleSystemShapeType.Cone;
+        ps.Shape.Angle = 35f;
+        ps.Shape.Radius = 0.3f;
+        conf.Transform.LocalRotation = Rot.Euler(-90f, 0, 0);
+        conf.SetActive(false);
+        return conf;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content;
+
+/// <summary>
+/// The player's hand: a heavy physics hand ("RightHand", tag "RagdollHand", layer 10) made of a palm
+/// and fingers, a kinematic forearm (tag "RagdollArm") reaching in from the camera side, and the drag
+/// handle ("MoveIK") that the finger moves and the hand follows.
+/// </summary>
+public static class HandRig
+{
+    public static readonly Vector3 DefaultRest = new(0, 2.6f, 3.2f);
+
+    public sealed record Parts(GameObject Root, GameObject Hand, GameObject Arm, MoveIK Handle, HandController Controller);
+
+    public static Parts Create(Vector3? rest = null, Vector3? shoulder = null, float mass = 2.5f)
+    {
+        var at = rest ?? DefaultRest;
+        var root = Build.Obj("HandRig");
+        var skin = SkinMaterial();
+
+        var hand = Build.Obj("RightHand").Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
+        hand.Transform.Position = at;
+        hand.Transform.SetParent(root.Transform);
+        var palm = Build.Obj("Palm", hand.Transform).Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
+        palm.Mesh(PrimitiveMeshes.CreateRoundedBox(new Vector3(0.95f, 0.32f, 1.0f), 0.14f), skin.Color);
+        palm.GetComponent<MeshRenderer>()!.SharedMaterial = skin;
+        hand.Box(new Vector3(0.95f, 0.32f, 1.0f));
+
+        var fingers = new List<Finger>();
+        float[] xs = { -0.33f, -0.11f, 0.11f, 0.33f };
+        float[] lengths = { 0.5f, 0.62f, 0.6f, 0.48f };
+        for (int i = 0; i < 4; i++)
+            fingers.Add(MakeFinger(hand.Transform, $"Finger{i}", new Vector3(xs[i], 0.02f, -0.5f), lengths[i], skin, Rot.Euler(0, 0, 0)));
+        fingers.Add(MakeFinger(hand.Transform, "Thumb", new Vector3(-0.5f, -0.02f, -0.05f), 0.42f, skin, Rot.Euler(0, 55f, 0)));
+        // One collider spans the fingers so the hand can push with its tips.
+        var tips = Build.Obj("FingerPad", hand.Transform, new Vector3(0, 0.02f, -0.82f)).Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
+        tips.Box(new Vector3(0.9f, 0.2f, 0.6f));
+        Build.Obj("HandRTarget", hand.Transform, new Vector3(0, 0, -0.3f));
+
+        var rb = hand.AddComponent<Rigidbody>();
+        rb.Mass = mass;
+        rb.UseGravity = false;
+        rb.Drag = 0.5f;
+        rb.AngularDrag = 4f;
+        var controller = hand.AddComponent<HandController>();
+        controller.fingers = fingers.ToArray();
+
+        var arm = Build.Obj("Forearm").Tagged("RagdollArm").OnLayer(Layers.Ragdoll);
+        arm.Transform.SetParent(root.Transform);
+        var armLook = Build.Obj("ForearmMesh", arm.Transform);
+        armLook.Mesh(PrimitiveMeshes.CreateCapsule(2.4f, 0.3f), skin.Color);
+        armLook.GetComponent<MeshRenderer>()!.SharedMaterial = skin;
+        arm.Capsule(0.3f, 2.4f);
+        arm.Body(3f, kinematic: true);
+        var armFollow = arm.AddComponent<ArmFollower>();
+        armFollow.wrist = hand.Transform;
+        armFollow.shoulder = shoulder ?? new Vector3(at.X * 0.3f, at.Y + 1.2f, at.Z + 5f);
+        armFollow.length = 2.4f;
+        arm.Transform.Position = at + Vector3.Normalize(at - armFollow.shoulder) * -1.4f;
+
+        var armCollider = arm.GetComponent<Collider>()!;
+        foreach (var c in hand.GetComponentsInChildren<Collider>(includeInactive: true)) Physics.IgnoreCollision(armCollider, c, true);
+
+        var handle = Build.Obj("MoveIK").OnLayer(Layers.MoveIK);
+        handle.Transform.Position = at;
+        handle.Transform.SetParent(root.Transform);
+        handle.Sphere(0.6f);
+        var ik = handle.AddComponent<MoveIK>();
+        ik.RagdollHand = hand;
+
+        var follower = hand.AddComponent<HandFollower>();
+        follower.target = handle.Transform;
+        follower.body = rb;
+        return new Parts(root, hand, arm, ik, controller);
+    }
+
+    static Finger MakeFinger(Transform hand, string name, Vector3 basePos, float length, Material skin, Quaternion turn)
+    {
+        var joint1 = Build.Obj(name, hand, basePos).Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
+        joint1.Transform.LocalRotation = turn;
+        float seg = length / 3f;
+        Transform parent = joint1.Transform;
+        var joints = new Transform[3];
+        for (int k = 0; k < 3; k++)
+        {
+            var j = k == 0 ? joint1 : Build.Obj($"{name}.{k}", parent, new Vector3(0, 0, -seg));
+            var bone = Build.Obj($"{name}.bone{k}", j.Transform, new Vector3(0, 0, -seg / 2));
+            bone.Transform.LocalRotation = Rot.Euler(90f, 0, 0);
+            bone.Mesh(PrimitiveMeshes.CreateCapsule(seg + 0.14f, 0.075f), skin.Color);
+            bone.GetComponent<MeshRenderer>()!.SharedMaterial = skin;
+            joints[k] = j.Transform;
+            parent = j.Transform;
+        }
+        var f = joint1.AddComponent<Finger>();
+        f.fingerPart_1 = joints[0];
+        f.fingerPart_2 = joints[1];
+        f.fingerPart_3 = joints[2];
+        f.isLerp = true;
+        f.changeSpeed = 10f;
+        f.openRotations = new[] { new Vector3(-8, 0, 0), new Vector3(-6, 0, 0), new Vector3(-4, 0, 0) };
+        f.gripRotations = new[] { new Vector3(55, 0, 0), new Vector3(70, 0, 0), new Vector3(50, 0, 0) };
+        return f;
+    }
+
+    static Material SkinMaterial()
+    {
+        var sl = SLManager.Live;
+        int idx = sl is null ? 0 : sl.skinIndex_Free >= 0 ? sl.skinIndex_Free : sl.skinIndex;
+        return sl?.LoadMaterials(idx) ?? SkinLooks.LoadMaterial(0) ?? new Material(Palette.Skin, "ManBody_IOS_0_1");
+    }
+}

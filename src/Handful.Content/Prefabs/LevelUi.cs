@@ -1,0 +1,219 @@
+using System.Numerics;
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content;
+
+/// <summary>
+/// The screen of every level scene: the start screen, the in-game controls, the completion and
+/// defeat pages, and the shop and settings panels, wired to the screen state machine.
+/// </summary>
+public static class LevelUi
+{
+    static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
+    static readonly Vector2 Bottom = new(0.5f, 0f), Center = new(0.5f, 0.5f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+
+    /// <summary>Builds the level canvas. <paramref name="title"/> is the English level title the title lookup turns into Chinese.</summary>
+    public static UIController Create(string title, UIController.UIState startState = UIController.UIState.startState)
+    {
+        var canvas = Ui.Canvas("LevelCanvas", order: 10);
+        var t = canvas.Transform;
+        var ui = canvas.AddComponent<UIController>();
+        ui.currentState = startState;
+
+        // In-game controls.
+        ui.RetryButton = Ui.IconButton(t, "RetryButton", "Resources/Textures/UI/star.png", TopLeft, new Vector2(110, -130), 150,
+            () => RetryLevel(), "重来").GameObject;
+        ui.SkipButton = Ui.Button(t, "SkipButton", "跳过", TopRight, new Vector2(-150, -130), new Vector2(230, 110), Ui.ButtonYellow,
+            () => SkipLevel(), 48).GameObject;
+        var tipGo = Ui.At(t, "TipText", Top, new Vector2(0, -300), new Vector2(900, 120));
+        var tipLabel = tipGo.AddComponent<Text>();
+        tipLabel.Value = title;
+        tipLabel.FontSize = 84;
+        tipLabel.Color = Color.White;
+        tipLabel.Alignment = TextAnchor.MiddleCenter;
+        tipLabel.RaycastTarget = false;
+        tipGo.AddComponent<Outline>().EffectColor = new Color(0.1f, 0.2f, 0.35f, 0.6f);
+        tipGo.AddComponent<TipText>().tip = tipLabel;
+        ui.TipText = tipGo;
+        ui.GoldText = GoldCounter(t);
+        var follower = Ui.At(t, "UIFollower", new Vector2(0, 0), new Vector2(540, 500), new Vector2(150, 150));
+        follower.AddComponent<UIFollowProp>();
+        var handIcon = Ui.At(follower.Transform, "HandMoveUI", Center, Vector2.Zero, new Vector2(130, 130));
+        var handImg = Ui.Image(handIcon, Color.White, "Resources/Textures/Skins/skin_00.png", raycast: false);
+        handImg.Enabled = false;
+        ui.UIFollower = follower;
+        ui.HandMoveUI = handIcon;
+        var hint = Ui.Label(t, "TouchAnywhereToMove", "按住屏幕任意位置拖动", 60, new Color(1, 1, 1, 0), Bottom, new Vector2(0, 420), new Vector2(1000, 100));
+        hint.GameObject.AddComponent<TouchAnywhereToMove>();
+
+        ui.StartPanel = StartPanel(t, ui);
+        ui.CompletePage = CompletePage(t);
+        ui.DefeatPage = DefeatPage(t);
+        ui.ShopPanel = OverlayPanel(t, "ShopPanel", "皮肤商店", () => UIController.Live?.CloseShop());
+        ui.Settings = OverlayPanel(t, "Settings", "设置", () => UIController.Live?.CloseSettingPanel());
+        ui.PlotExitButton = Ui.Button(t, "PlotExitButton", "退出", TopLeft, new Vector2(150, -130), new Vector2(220, 110), Ui.ButtonGray,
+            () => SLManager.Live?.PlotSceneExit(), 48).GameObject;
+        ui.RetryButton_xianshi = Ui.IconButton(t, "RetryButton_xianshi", "Resources/Textures/UI/star.png", TopLeft, new Vector2(110, -130), 150).GameObject;
+        ui.xianshiGo = Hidden(t, "XianShiPanel");
+        ui.xianshiGameUiGo = Hidden(t, "XianShiGameUi");
+        ui.XianshiGameOver = Hidden(t, "XianShiGameOver");
+        foreach (var go in new[] { ui.RetryButton, ui.SkipButton, ui.TipText, ui.PlotExitButton, ui.RetryButton_xianshi })
+            go?.SetActive(false);
+        UIController.LoadingCoverFactory ??= LoadingCover.Create;
+        return ui;
+    }
+
+    static GameObject Hidden(Transform parent, string name)
+    {
+        var go = Ui.Fill(parent, name);
+        go.SetActive(false);
+        return go;
+    }
+
+    static GameObject GoldCounter(Transform parent)
+    {
+        var box = Ui.At(parent, "GoldText", Top, new Vector2(0, -130), new Vector2(330, 100));
+        var bg = Ui.Image(box, new Color(0, 0, 0, 0.28f), Ui.Panel, sliced: true, raycast: false);
+        bg.CornerRadius = 50;
+        var coin = Ui.At(box.Transform, "Coin", Left, new Vector2(50, 0), new Vector2(84, 84));
+        Ui.Image(coin, Color.White, Ui.Coin, raycast: false);
+        var amount = Ui.Label(box.Transform, "Amount", (SLManager.Live?.goldNumber ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            56, Palette.Yellow, Center, new Vector2(30, 0), new Vector2(220, 90));
+        amount.GameObject.AddComponent<GoldLabel>();
+        return box;
+    }
+
+    static GameObject StartPanel(Transform parent, UIController ui)
+    {
+        var panel = Ui.Fill(parent, "StartPanel");
+        var tap = panel.AddComponent<TapToStart>();
+        int level = SLManager.Live?.saveLevel ?? 1;
+        Ui.Label(panel.Transform, "LevelNumber", $"第 {level} 关", 92, Color.White, Top, new Vector2(0, -300), new Vector2(800, 130));
+
+        var normal = Ui.Rect(panel.Transform, "normalTapToStart", new Vector2(0, 0.08f), new Vector2(1, 0.62f));
+        Ui.Image(normal, new Color(1, 1, 1, 0.001f));
+        normal.AddComponent<Button>().OnClick.AddListener(tap.TapGame);
+        Ui.Label(normal.Transform, "TapLabel", "点击开始", 96, Color.White, Center, new Vector2(0, -120), new Vector2(900, 140))
+            .GameObject.AddComponent<Pulse>();
+        tap.normalTapToStart = normal;
+
+        var plot = Ui.Rect(panel.Transform, "plotTapToStart", new Vector2(0, 0.08f), new Vector2(1, 0.62f));
+        Ui.Image(plot, new Color(1, 1, 1, 0.001f));
+        tap.startButton = plot.AddComponent<Button>();
+        Ui.Label(plot.Transform, "TapLabel", "点击开始故事", 90, Color.White, Center, new Vector2(0, -120), new Vector2(900, 140));
+        tap.plotTapToStart = plot;
+
+        tap.settingButton = Ui.IconButton(panel.Transform, "SettingButton", "Resources/Textures/UI/gift.png", TopRight, new Vector2(-110, -130), 140,
+            () => UIController.Live?.OpenSettingPanel(), "设置").GameObject;
+        tap.shopButton_0 = Ui.IconButton(panel.Transform, "ShopButton_0", "Resources/Textures/Skins/skin_05.png", Left, new Vector2(120, 250), 170,
+            () => UIController.Live?.ShowShop(0, 0), "商店");
+        tap.shopButton_1 = Ui.IconButton(panel.Transform, "ShopButton_1", "Resources/Textures/Skins/skin_05.png", Left, new Vector2(120, 250), 170,
+            () => UIController.Live?.ShowShop(0, 0), "皮肤");
+        tap.shopButton_2 = Ui.IconButton(panel.Transform, "ShopButton_2", "Resources/Textures/Rings/ring_1.png", Left, new Vector2(120, 30), 170,
+            () => UIController.Live?.ShowShop(1, 0), "饰品");
+        tap.CatButton = Ui.IconButton(panel.Transform, "CatButton", "Resources/Textures/Icons/level_icon_1.png", Right, new Vector2(-120, 250), 170,
+            () => UIController.Live?.ShowShop(0, 4), "猫咪关卡");
+        tap.ChallengeButton = Ui.IconButton(panel.Transform, "ChallengeButton", "Resources/Textures/Icons/level_icon_0.png", Right, new Vector2(-120, 30), 170,
+            () => UIController.Live?.ShowShop(0, 3), "挑战");
+        var dot = Ui.At(tap.CatButton.Transform, "RedPoint", TopRight, new Vector2(-20, -20), new Vector2(44, 44));
+        Ui.Image(dot, Palette.Red, Ui.Panel, sliced: true, raycast: false).CornerRadius = 22;
+        dot.SetActive(false);
+        ui.RedPointImg = new[] { dot };
+        var story = Ui.Button(panel.Transform, "StartPlotSceneButon", "故事模式", Right, new Vector2(-150, -190), new Vector2(260, 110), Ui.ButtonYellow, null, 44);
+        story.GameObject.AddComponent<StartSceneButton>()._button = story;
+        tap.StartPlotSceneButon = story.GameObject;
+        tap.FreeSkinGo = OverlayPanel(panel.Transform, "FreeSkinGo", "免费试用", null);
+        return panel;
+    }
+
+    static GameObject CompletePage(Transform parent)
+    {
+        var page = Ui.Fill(parent, "CompletePage");
+        Ui.Image(page, new Color(0.05f, 0.1f, 0.2f, 0.55f));
+        var c = page.AddComponent<Complete>();
+        var fx = Ui.At(page.Transform, "CompleteFX", Top, new Vector2(0, -420), new Vector2(900, 220));
+        Ui.Label(fx.Transform, "Title", "太棒了！", 130, Palette.Yellow, Center, Vector2.Zero, new Vector2(900, 200));
+        c.CompleteFX = fx;
+        var gold = Ui.At(page.Transform, "Gold", Center, new Vector2(0, 220), new Vector2(520, 200));
+        Ui.Image(Ui.At(gold.Transform, "Coin", Left, new Vector2(90, 0), new Vector2(150, 150)), Color.White, Ui.Coin, raycast: false);
+        c.GoldText = Ui.Label(gold.Transform, "GoldText", "+20", 110, Palette.Yellow, Center, new Vector2(70, 0), new Vector2(340, 160));
+        c.Gold = gold;
+        c.ADSliderButton = Ui.Button(page.Transform, "ADSliderButton", "看视频 领取多倍", Center, new Vector2(0, -120), new Vector2(700, 170), Ui.ButtonYellow, null, 58);
+        c.ADPlusButton = Ui.Button(page.Transform, "ADPlusButton", "看视频 三倍金币", Center, new Vector2(0, -120), new Vector2(700, 170), Ui.ButtonYellow, null, 58);
+        c.ADButton = Ui.Button(page.Transform, "ADButton", "三倍金币", Center, new Vector2(0, -120), new Vector2(700, 170), Ui.ButtonYellow, null, 58);
+        c.NoADButton = Ui.Button(page.Transform, "NoADButton", "不用了，继续", Center, new Vector2(0, -340), new Vector2(520, 130), Ui.ButtonGray, null, 50);
+        c.NoThanksText = c.NoADButton.GetComponentInChildren<Text>();
+        c.VIPNextButton = Ui.Button(page.Transform, "VIPNextButton", "继续", Center, new Vector2(0, -340), new Vector2(520, 150), Ui.ButtonGreen, null, 60);
+        c.BonusNextButton = Ui.Button(page.Transform, "BonusNextButton", "继续", Center, new Vector2(0, -340), new Vector2(520, 150), Ui.ButtonGreen, null, 60);
+        c.ADPlusButton.GameObject.SetActive(false);
+        c.ADButton.GameObject.SetActive(false);
+        c.VIPNextButton.GameObject.SetActive(false);
+        c.BonusNextButton.GameObject.SetActive(false);
+        page.SetActive(false);
+        return page;
+    }
+
+    static GameObject DefeatPage(Transform parent)
+    {
+        var page = Ui.Fill(parent, "DefeatPage");
+        Ui.Image(page, new Color(0.25f, 0.05f, 0.08f, 0.55f));
+        Ui.Label(page.Transform, "Title", "失败了", 130, Palette.Pink, Top, new Vector2(0, -480), new Vector2(900, 200));
+        Ui.Button(page.Transform, "AgainButton", "再试一次", Center, new Vector2(0, -40), new Vector2(620, 170), Ui.ButtonGreen, () => RetryLevel(), 64);
+        Ui.Button(page.Transform, "SkipLevelButton", "跳过本关", Center, new Vector2(0, -260), new Vector2(520, 130), Ui.ButtonGray, () => SkipLevel(), 50);
+        page.SetActive(false);
+        return page;
+    }
+
+    static GameObject OverlayPanel(Transform parent, string name, string title, Action? close)
+    {
+        var panel = Ui.Fill(parent, name);
+        Ui.Image(panel, new Color(0.05f, 0.1f, 0.2f, 0.6f));
+        var card = Ui.Rect(panel.Transform, "Card", new Vector2(0.06f, 0.2f), new Vector2(0.94f, 0.8f));
+        Ui.Image(card, Color.White, Ui.Panel, sliced: true);
+        Ui.Label(card.Transform, "Title", title, 80, Palette.Dark, Top, new Vector2(0, -100), new Vector2(800, 120), outline: false);
+        if (close is not null)
+            Ui.Button(card.Transform, "CloseButton", "关闭", Bottom, new Vector2(0, 110), new Vector2(400, 130), Ui.ButtonGreen, close, 54);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static void RetryLevel()
+    {
+        SLManager.Live?.LoadAgainScene();
+        TraceLog.Emit("ui", ("button", "retry"));
+        SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
+    }
+
+    static void SkipLevel()
+    {
+        if (SLManager.Live is not { } sl) return;
+        TraceLog.Emit("ui", ("button", "skip"));
+        sl.usePassLv = true;
+        if (sl.currentLevelType == SLManager.LevelType.Normal) sl.SkipToLoadNextScene();
+        sl.ToNextScene(0f, true);
+    }
+}
+
+/// <summary>The gold balance on the game screen, kept in step with the saved balance.</summary>
+public sealed class GoldLabel : MonoBehaviour
+{
+    Text? text;
+    int shown = int.MinValue;
+
+    protected override void Awake() => text = GetComponent<Text>();
+
+    protected override void Update()
+    {
+        int gold = SLManager.Live?.goldNumber ?? 0;
+        if (gold == shown || text is null) return;
+        shown = gold;
+        text.Value = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>Breathes a label in and out, to draw the eye to the start tap.</summary>
+public sealed class Pulse : MonoBehaviour
+{
+    protected override void Start() => Transform.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+}

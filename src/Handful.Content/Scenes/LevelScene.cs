@@ -1,0 +1,24 @@
+using System.Numerics;
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content;
+
+/// <summary>What every level scene holds around its own props: room, camera and director, hand, screen.</summary>
+public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UIController Ui, GameObject Room);
+
+public static class LevelScene
+{
+    /// <summary>Builds the shared furniture of a level; the caller adds the level's props.</summary>
+    public static LevelContext Standard(string title, Vector3? handRest = null, Vector3? cameraPosition = null, Vector3? lookAt = null,
+        Color? wall = null, UIController.UIState startState = UIController.UIState.startState)
+    {
+        new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("ObjectPool").AddComponent<ObjectPool>();
+        var room = Room.Create(wall);
+        var director = CameraRig.Create(cameraPosition, lookAt);
+        var hand = HandRig.Create(handRest);
+        var ui = LevelUi.Create(title, startState);
+        return new LevelContext(director, hand, ui, room);
+    }
+}

@@ -1,0 +1,24 @@
+using Handful.Engine;
+
+namespace Handful.Content;
+
+/// <summary>A built level: its scene, the solution that wins it and, when it can be lost, one that loses it.</summary>
+public sealed record LevelEntry(string Name, Action Build, ILevelSolution Solution, ILevelSolution? Loser = null);
+
+/// <summary>The built levels by build index; every other index is a not-built room.</summary>
+public static class Levels
+{
+    public static readonly IReadOnlyDictionary<int, LevelEntry> Built = new Dictionary<int, LevelEntry>
+    {
+    };
+
+    /// <summary>The way to win the scene at this index: its own solution, or the not-built room's touch of the goal.</summary>
+    public static ILevelSolution? SolutionFor(int index)
+    {
+        if (Built.TryGetValue(index, out var e)) return e.Solution;
+        return index is >= 1 and <= 156 ? TouchTheGoal : null;
+    }
+
+    public static readonly ILevelSolution TouchTheGoal = new Solution(() => Player.DragHand(0.8f,
+        GameObject.Find("Goal")?.Transform.Position ?? System.Numerics.Vector3.Zero));
+}

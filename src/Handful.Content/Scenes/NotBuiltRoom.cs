@@ -1,0 +1,40 @@
+using System.Numerics;
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content;
+
+/// <summary>
+/// The stand-in for a level that has not been built yet: a plainly labelled room whose only goal is a
+/// glowing button the hand can touch, so the level flow (title, start, win, pages) still works.
+/// </summary>
+public static class NotBuiltRoom
+{
+    public static void Build(int index, string? title)
+    {
+        LevelScene.Standard(title ?? "");
+        var canvas = Ui.Canvas("NotBuiltCanvas", order: 5);
+        Ui.Label(canvas.Transform, "NotBuilt", $"第 {index} 关：尚未制作（not built yet）", 56, Palette.Dark, new Vector2(0.5f, 0.78f), Vector2.Zero,
+            new Vector2(1000, 100), outline: false);
+        var goal = Handful.Content.Build.Prop("Goal", PrimitiveMeshes.Sphere, Palette.Green, new Vector3(0, 1.6f, -1.5f), new Vector3(1.2f, 1.2f, 1.2f));
+        goal.Sphere(0.5f, trigger: true);
+        goal.AddComponent<TouchGoal>();
+        Room.Table(new Vector3(0, 0, -1.5f), new Vector3(3.4f, 0.3f, 2.6f), 1.0f);
+    }
+}
+
+/// <summary>The not-built room's goal: touched by the hand in play, it wins the level.</summary>
+public sealed class TouchGoal : MonoBehaviour
+{
+    bool touched;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (touched || !other.CompareTag("RagdollHand")) return;
+        if (UIController.Live is not { currentState: UIController.UIState.GameState }) return;
+        touched = true;
+        Haptics.Pulse(HapticType.Success);
+        if (GetComponent<MeshRenderer>() is { } r) r.Material.Color = Palette.Yellow;
+        MainCamera.Live?.Win(1f);
+    }
+}

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using System.Numerics;
+using Handful.Content;
+using Handful.Desktop.Rendering;
+using Handful.Engine;
+using Raylib_cs;
+
+namespace Handful.Desktop;
+
+/// <summary>
+/// The windowed host: a resizable portrait window (540×960 by default) with vsync, the mouse as the
+/// finger and Escape as the back key. With --screenshot or --bench it runs on a fixed clock, uncapped.
+/// </summary>
+public sealed class DesktopHost : Host, IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    readonly SceneRenderer scene = new();
+    readonly UiRenderer ui = new();
+    readonly HapticCue cue = new();
+    bool windowOpen;
+
+    public DesktopHost(SceneCatalog catalog, HostOptions options) : base(catalog, options, headless: false)
+    {
+        Runtime.UrlOpener = new SystemBrowser();
+    }
+
+    bool FixedClock => Options.Screenshot is not null || Options.Bench;
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!FixedClock) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Handful");
+        windowOpen = true;
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window could be opened (is a display available? use --headless without one)");
+            return 3;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(FixedClock ? 0 : 60);
+        Raylib.InitAudioDevice();
+        HandfulContent.Attach(this);
+        DesktopServices.Attach(Runtime, cue);
+        UpdateScreenSize();
+        ui.Load(Runtime);
+        LoadFirstScene();
+
+        if (Options.Bench) return RunBench();
+
+        var clock = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && !Finished)
+        {
+            float dt = FixedClock ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime();
+            PollInput();
+            Frame(dt, clock.Elapsed.TotalSeconds, Draw);
+            if (Options.Screenshot is { } shot && Runtime.Time.UnscaledTime >= Options.At - 1e-4f)
+            {
+                Capture(shot);
+                break;
+            }
+        }
+        return 0;
+    }
+
+    int RunBench()
+    {
+        var clock = Stopwatch.StartNew();
+        var times = new List<double>(4096);
+        double last = 0;
+        while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < 10)
+        {
+            PollInput();
+            Frame(HeadlessHost.FrameSeconds, clock.Elapsed.TotalSeconds, Draw);
+            double now = clock.Elapsed.TotalSeconds;
+            times.Add((now - last) * 1000.0);
+            last = now;
+        }
+        times.RemoveAt(0);
+        times.Sort();
+        double median = times.Count == 0 ? 0 : times[times.Count / 2];
+        Console.WriteLine($"frames: {times.Count}  median frame: {median:0.000} ms  ({(median > 0 ? 1000.0 / median : 0):0} fps)  window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        return 0;
+    }
+
+    void UpdateScreenSize()
+    {
+        Runtime.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Runtime.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    void PollInput()
+    {
+        UpdateScreenSize();
+        if (Script is null)
+        {
+            var m = Raylib.GetMousePosition();
+            bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+            Runtime.Input.SetPointer(held, new Vector2(m.X, Runtime.Screen.Height - m.Y));
+            Runtime.Input.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Back));
+        }
+        ui.FeedTyping(Runtime);
+    }
+
+    void Draw()
+    {
+        int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        Raylib.BeginDrawing();
+        scene.Draw(Runtime, w, h);
+        ui.Draw(Runtime, w, h);
+        cue.Draw(w, h, Raylib.GetFrameTime());
+        Raylib.EndDrawing();
+    }
+
+    void Capture(string path)
+    {
+        // The back buffer was swapped by EndDrawing; draw the same frame once more and read it back.
+        int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        Raylib.BeginDrawing();
+        scene.Draw(Runtime, w, h);
+        ui.Draw(Runtime, w, h);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Console.Error.WriteLine($"Screenshot written to {full}");
+    }
+
+    public void Dispose()
+    {
+        if (!windowOpen) return;
+        windowOpen = false;
+        DesktopServices.Detach(Runtime);
+        scene.Dispose();
+        ui.Dispose();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}
+
+/// <summary>Opens web pages in the system browser: the address is one argument, never shell text.</summary>
+internal sealed class SystemBrowser : IUrlOpener
+{
+    public void Open(Uri address)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            psi.ArgumentList.Add(address.AbsoluteUri);
+            Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open a browser for {address.AbsoluteUri}: {e.Message}");
+        }
+    }
+}

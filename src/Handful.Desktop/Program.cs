@@ -1,0 +1,39 @@
+using Handful.Content;
+using Handful.Engine;
+
+namespace Handful.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+
+    static int Run(HostOptions options)
+    {
+        if (options.InputFile is { } input && !File.Exists(input))
+        {
+            Console.Error.WriteLine($"Input script \"{input}\" not found");
+            return 2;
+        }
+        var catalog = HandfulContent.CreateCatalog();
+        try
+        {
+            if (options.Headless || options.Game.ContainsKey("analytics-report")) return RunHeadless(catalog, options);
+            using var host = new DesktopHost(catalog, options);
+            return host.Run();
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    static int RunHeadless(SceneCatalog catalog, HostOptions options)
+    {
+        var host = new HeadlessHost(catalog, options);
+        HandfulContent.Attach(host);
+        host.LoadFirstScene();
+        host.RunToEnd();
+        return 0;
+    }
+}

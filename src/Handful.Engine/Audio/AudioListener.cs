@@ -1,0 +1,39 @@
+namespace Handful.Engine;
+
+/// <summary>
+/// The ears of the scene. Sound is not positioned, so the component only marks where the listener
+/// is; the static <see cref="Volume"/> and <see cref="Pause"/> act on every sound of the running game.
+/// </summary>
+public sealed class AudioListener : Component
+{
+    bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
+        }
+    }
+
+    internal override bool EnabledFlag => enabled;
+
+    /// <summary>The master volume, 0 to 1.</summary>
+    public static float Volume
+    {
+        get => Audio.ListenerVolume;
+        set => Audio.ListenerVolume = value;
+    }
+
+    /// <summary>Pauses every sound while true.</summary>
+    public static bool Pause
+    {
+        get => Audio.ListenerPaused;
+        set => Audio.ListenerPaused = value;
+    }
+
+    static AudioSystem Audio => GameRuntime.Current.GetSystem<AudioSystem>();
+}

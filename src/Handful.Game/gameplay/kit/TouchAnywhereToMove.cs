@@ -1,0 +1,27 @@
+using Handful.Engine;
+
+namespace Handful.Game;
+
+/// <summary>The "drag anywhere" hint: fades in and out once per scene in the first ten levels.</summary>
+public sealed class TouchAnywhereToMove : MonoBehaviour
+{
+    public Text? text;
+    public bool isStart;
+    bool looked;
+
+    protected override void OnEnable()
+    {
+        if (looked) return;
+        looked = true;
+        text ??= GetComponent<Text>();
+    }
+
+    protected override void Update()
+    {
+        if (isStart || text is null) return;
+        if ((SLManager.Live?.saveLevel ?? 1) > 9) return;
+        isStart = true;
+        var t = text;
+        t.TweenColor(new Color(1, 1, 1, 1), 0.5f).OnComplete(() => t.TweenColor(new Color(1, 1, 1, 0), 1f).SetDelay(1.5f));
+    }
+}

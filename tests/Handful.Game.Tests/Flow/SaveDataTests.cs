@@ -1,0 +1,167 @@
+using System.Text;
+using Handful.Engine;
+
+namespace Handful.Game.Tests.Flow;
+
+public class SaveDataTests
+{
+    /// <summary>A world whose start-up scene holds only the scene-flow manager (which loads the saves at creation).</summary>
+    static (TestWorld W, SLManager M) Boot(Action<string>? seed = null)
+    {
+        GameTest.ResetSwitches();
+        GameCtrl.ResetBoot();
+        SLManager? m = null;
+        string? dir = null;
+        var w = new TestWorld(_ =>
+        {
+            dir = GameRuntime.Current.Environment.DataPath;
+            seed?.Invoke(dir);
+            m = new GameObject("SL").AddComponent<SLManager>();
+        });
+        return (w, m!);
+    }
+
+    static string Read(TestWorld w, string name) => File.ReadAllText(Path.Combine(w.DataDir, name), Encoding.UTF8);
+
+    [Fact]
+    public void Fresh_install_starts_with_the_first_run_values_and_write_set()
+    {
+        var (w, m) = Boot();
+        using var _ = w;
+        Assert.Equal((1, 1, 0, 0, 0, 0, 8, 0f, 0), (m.saveIndex, m.saveLevel, m.goldNumber, m.skinIndex, m.ringIndex, m.bandIndex, m.currentSkinCountIndex, m.skinCountPercentage, m.plotSceneIndex));
+        Assert.Equal(new[] { false, false, false, false, true }, m.skinIsLock.Take(5));
+        Assert.True(m.skinIsLock.Skip(4).All(x => x));
+        Assert.Equal(Enumerable.Range(0, 40).Select(i => i is >= 8 and <= 27), m.skinIsPreLock);
+        Assert.True(m.chanllengeLevelIsLock.All(x => x) && m.catLevelIsLock.All(x => x) && !m.catLevelIsClear.Any(x => x));
+        Assert.True(m.write);
+        Assert.False(File.Exists(Path.Combine(w.DataDir, "GameLevelSave.txt")));
+    }
+
+    [Fact]
+    public void Files_are_compact_json_with_keys_in_field_order()
+    {
+        var (w, m) = Boot();
+        using var _ = w;
+        m.LoadNextScene();
+        Assert.Equal("{\"sceneIndex\":2,\"level\":2}", Read(w, "GameLevelSave.txt"));
+        Assert.Equal("{\"goldNumber\":0}", Read(w, "GameMoneySave.txt"));
+        Assert.Equal("{\"EXSkinIndex\":8,\"EXSkinPercentage\":0}", Read(w, "GameEXSkinSave.txt"));
+        Assert.Equal("{\"PlotSceneIndex\":0}", Read(w, "GamePlotSceneSave.txt"));
+        Assert.StartsWith("{\"levelIsLock\":[true,true,true,true,true],\"levelIndex\":2}", Read(w, "GameEXLevelSave.txt"));
+        Assert.StartsWith("{\"skinIndex\":0,\"skinIsLock\":[false,false,false,false,true", Read(w, "GameAppearanceSave.txt"));
+        Assert.Contains("\"ringIndex\":0,\"ringIsLock\":[false,true", Read(w, "GameAppearanceSave.txt"));
+        var bytes = File.ReadAllBytes(Path.Combine(w.DataDir, "GameLevelSave.txt"));
+        Assert.NotEqual(0xEF, bytes[0]);
+        Assert.Empty(Directory.GetFiles(w.DataDir, "*.new"));
+        Assert.False(File.Exists(Path.Combine(w.DataDir, SaveFiles.MarkerName)));
+    }
+
+    [Fact]
+    public void Only_the_money_file_restores_gold_and_leaves_the_rest_at_first_run_values()
+    {
+        var (w, m) = Boot(dir => File.WriteAllText(Path.Combine(dir, "GameMoneySave.txt"), "{\"goldNumber\":345}"));
+        using var _ = w;
+        Assert.Equal(345, m.goldNumber);
+        Assert.Equal(1, m.saveIndex);
+        Assert.True(m.write);
+    }
+
+    [Fact]
+    public void A_short_stored_table_restores_its_entries_and_keeps_the_defaults_of_the_rest()
+    {
+        var stored = "{\"skinIndex\":3,\"skinIsLock\":[" + string.Join(",", Enumerable.Repeat("false", 30)) + "],\"skinIsPreLock\":[],\"ringIndex\":0,\"ringIsLock\":[false],\"bandIndex\":0,\"bandIsLock\":[false]}";
+        var (w, m) = Boot(dir => File.WriteAllText(Path.Combine(dir, "GameAppearanceSave.txt"), stored));
+        using var _ = w;
+        Assert.Equal(3, m.skinIndex);
+        Assert.True(m.skinIsLock.Take(30).All(x => !x));
+        Assert.True(m.skinIsLock.Skip(30).All(x => x));
+        Assert.Equal(40, m.skinIsLock.Length);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"sceneIndex\":7,\"lev")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"sceneIndex\":[1],\"level\":4}")]
+    [InlineData("{\"sceneIndex\":\"7\",\"level\":4}")]
+    public void A_broken_level_file_keeps_the_current_values_sets_write_and_logs_it(string content)
+    {
+        var (w, m) = Boot(dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "GameLevelSave.txt"), content);
+            File.WriteAllText(Path.Combine(dir, "GameMoneySave.txt"), "{\"goldNumber\":50}");
+        });
+        using var _ = w;
+        Assert.Equal((1, 1), (m.saveIndex, m.saveLevel));
+        Assert.Equal(50, m.goldNumber);
+        Assert.True(m.write);
+        Assert.Contains(w.Runtime.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("GameLevelSave.txt"));
+    }
+
+    [Fact]
+    public void A_short_challenge_table_keeps_five_groups_so_every_group_stays_reachable()
+    {
+        var (w, m) = Boot(dir => File.WriteAllText(Path.Combine(dir, "GameEXLevelSave.txt"), "{\"levelIsLock\":[false,true,false],\"levelIndex\":9}"));
+        using var _ = w;
+        Assert.Equal(new[] { false, true, false, true, true }, m.chanllengeLevelIsLock);
+        m.LockEXLevel(4);
+        Assert.False(m.chanllengeLevelIsLock[4]);
+    }
+
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(-3, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, true, true)]
+    [InlineData(7, true, true)]
+    public void VIP_grades(int pref, bool vip, bool svip)
+    {
+        GameTest.ResetSwitches();
+        GameCtrl.ResetBoot();
+        SLManager? m = null;
+        using var w = new TestWorld(_ =>
+        {
+            PlayerPrefs.SetInt("VIP", pref);
+            m = new GameObject("SL").AddComponent<SLManager>();
+        });
+        Assert.Equal((vip, svip), (m!.isVIP, m.isSVIP));
+        Assert.Equal(svip, m.skinIsLock.All(x => !x) && m.catLevelIsLock.All(x => !x) && m.ringIsLock.All(x => !x));
+        if (svip)
+        {
+            m.GameSaveJson();
+            Assert.Contains("\"bandIsLock\":[false,false,false,false,false,false,false,false]", Read(w, "GameAppearanceSave.txt"));
+        }
+    }
+
+    [Fact]
+    public void An_interrupted_save_is_finished_on_the_next_load_so_gold_and_item_arrive_together()
+    {
+        // A crash after staging and marking: the old files are still in place, the new set waits beside them.
+        var (w, m) = Boot(dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "GameMoneySave.txt"), "{\"goldNumber\":500}");
+            File.WriteAllText(Path.Combine(dir, "GameMoneySave.txt.new"), "{\"goldNumber\":200}");
+            File.WriteAllText(Path.Combine(dir, "GameAppearanceSave.txt.new"),
+                "{\"skinIndex\":9,\"skinIsLock\":[false,false,false,false,false,false,false,false,false,false],\"skinIsPreLock\":[],\"ringIndex\":0,\"ringIsLock\":[],\"bandIndex\":0,\"bandIsLock\":[]}");
+            File.WriteAllText(Path.Combine(dir, SaveFiles.MarkerName), "GameMoneySave.txt\nGameAppearanceSave.txt");
+        });
+        using var _ = w;
+        Assert.Equal(200, m.goldNumber);
+        Assert.False(m.skinIsLock[9]);
+        Assert.Equal(9, m.skinIndex);
+        Assert.False(File.Exists(Path.Combine(w.DataDir, SaveFiles.MarkerName)));
+    }
+
+    [Fact]
+    public void Staged_files_without_a_marker_are_ignored_and_the_old_set_stays()
+    {
+        var (w, m) = Boot(dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "GameMoneySave.txt"), "{\"goldNumber\":500}");
+            File.WriteAllText(Path.Combine(dir, "GameMoneySave.txt.new"), "{\"goldNumber\":2");
+        });
+        using var _ = w;
+        Assert.Equal(500, m.goldNumber);
+    }
+}
