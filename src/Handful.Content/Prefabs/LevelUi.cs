@@ -23,9 +23,9 @@ public static class LevelUi
 
         // In-game controls.
         ui.RetryButton = Ui.IconButton(t, "RetryButton", "Resources/Textures/UI/star.png", TopLeft, new Vector2(110, -130), 150,
-            () => RetryLevel(), "重来").GameObject;
+            () => OutcomePages.RetryLevel(), "重来").GameObject;
         ui.SkipButton = Ui.Button(t, "SkipButton", "跳过", TopRight, new Vector2(-150, -130), new Vector2(230, 110), Ui.ButtonYellow,
-            () => SkipLevel(), 48).GameObject;
+            () => OutcomePages.SkipLevel(), 48).GameObject;
         var tipGo = Ui.At(t, "TipText", Top, new Vector2(0, -300), new Vector2(900, 120));
         var tipLabel = tipGo.AddComponent<Text>();
         tipLabel.Value = title;
@@ -48,10 +48,10 @@ public static class LevelUi
         hint.GameObject.AddComponent<TouchAnywhereToMove>();
 
         ui.StartPanel = StartPanel(t, ui);
-        ui.CompletePage = CompletePage(t);
-        ui.DefeatPage = DefeatPage(t);
-        ui.ShopPanel = OverlayPanel(t, "ShopPanel", "皮肤商店", () => UIController.Live?.CloseShop());
-        ui.Settings = OverlayPanel(t, "Settings", "设置", () => UIController.Live?.CloseSettingPanel());
+        ui.CompletePage = OutcomePages.CompletePage(t);
+        ui.DefeatPage = OutcomePages.DefeatPage(t);
+        ui.ShopPanel = ShopPanels.Shop(t);
+        ui.Settings = ShopPanels.Settings(t);
         ui.PlotExitButton = Ui.Button(t, "PlotExitButton", "退出", TopLeft, new Vector2(150, -130), new Vector2(220, 110), Ui.ButtonGray,
             () => SLManager.Live?.PlotSceneExit(), 48).GameObject;
         ui.RetryButton_xianshi = Ui.IconButton(t, "RetryButton_xianshi", "Resources/Textures/UI/star.png", TopLeft, new Vector2(110, -130), 150).GameObject;
@@ -123,76 +123,10 @@ public static class LevelUi
         var story = Ui.Button(panel.Transform, "StartPlotSceneButon", "故事模式", Right, new Vector2(-150, -190), new Vector2(260, 110), Ui.ButtonYellow, null, 44);
         story.GameObject.AddComponent<StartSceneButton>()._button = story;
         tap.StartPlotSceneButon = story.GameObject;
-        tap.FreeSkinGo = OverlayPanel(panel.Transform, "FreeSkinGo", "免费试用", null);
+        tap.FreeSkinGo = ShopPanels.FreeSkinOffer(panel.Transform);
         return panel;
     }
 
-    static GameObject CompletePage(Transform parent)
-    {
-        var page = Ui.Fill(parent, "CompletePage");
-        Ui.Image(page, new Color(0.05f, 0.1f, 0.2f, 0.55f));
-        var c = page.AddComponent<Complete>();
-        var fx = Ui.At(page.Transform, "CompleteFX", Top, new Vector2(0, -420), new Vector2(900, 220));
-        Ui.Label(fx.Transform, "Title", "太棒了！", 130, Palette.Yellow, Center, Vector2.Zero, new Vector2(900, 200));
-        c.CompleteFX = fx;
-        var gold = Ui.At(page.Transform, "Gold", Center, new Vector2(0, 220), new Vector2(520, 200));
-        Ui.Image(Ui.At(gold.Transform, "Coin", Left, new Vector2(90, 0), new Vector2(150, 150)), Color.White, Ui.Coin, raycast: false);
-        c.GoldText = Ui.Label(gold.Transform, "GoldText", "+20", 110, Palette.Yellow, Center, new Vector2(70, 0), new Vector2(340, 160));
-        c.Gold = gold;
-        c.ADSliderButton = Ui.Button(page.Transform, "ADSliderButton", "看视频 领取多倍", Center, new Vector2(0, -120), new Vector2(700, 170), Ui.ButtonYellow, null, 58);
-        c.ADPlusButton = Ui.Button(page.Transform, "ADPlusButton", "看视频 三倍金币", Center, new Vector2(0, -120), new Vector2(700, 170), Ui.ButtonYellow, null, 58);
-        c.ADButton = Ui.Button(page.Transform, "ADButton", "三倍金币", Center, new Vector2(0, -120), new Vector2(700, 170), Ui.ButtonYellow, null, 58);
-        c.NoADButton = Ui.Button(page.Transform, "NoADButton", "不用了，继续", Center, new Vector2(0, -340), new Vector2(520, 130), Ui.ButtonGray, null, 50);
-        c.NoThanksText = c.NoADButton.GetComponentInChildren<Text>();
-        c.VIPNextButton = Ui.Button(page.Transform, "VIPNextButton", "继续", Center, new Vector2(0, -340), new Vector2(520, 150), Ui.ButtonGreen, null, 60);
-        c.BonusNextButton = Ui.Button(page.Transform, "BonusNextButton", "继续", Center, new Vector2(0, -340), new Vector2(520, 150), Ui.ButtonGreen, null, 60);
-        c.ADPlusButton.GameObject.SetActive(false);
-        c.ADButton.GameObject.SetActive(false);
-        c.VIPNextButton.GameObject.SetActive(false);
-        c.BonusNextButton.GameObject.SetActive(false);
-        page.SetActive(false);
-        return page;
-    }
-
-    static GameObject DefeatPage(Transform parent)
-    {
-        var page = Ui.Fill(parent, "DefeatPage");
-        Ui.Image(page, new Color(0.25f, 0.05f, 0.08f, 0.55f));
-        Ui.Label(page.Transform, "Title", "失败了", 130, Palette.Pink, Top, new Vector2(0, -480), new Vector2(900, 200));
-        Ui.Button(page.Transform, "AgainButton", "再试一次", Center, new Vector2(0, -40), new Vector2(620, 170), Ui.ButtonGreen, () => RetryLevel(), 64);
-        Ui.Button(page.Transform, "SkipLevelButton", "跳过本关", Center, new Vector2(0, -260), new Vector2(520, 130), Ui.ButtonGray, () => SkipLevel(), 50);
-        page.SetActive(false);
-        return page;
-    }
-
-    static GameObject OverlayPanel(Transform parent, string name, string title, Action? close)
-    {
-        var panel = Ui.Fill(parent, name);
-        Ui.Image(panel, new Color(0.05f, 0.1f, 0.2f, 0.6f));
-        var card = Ui.Rect(panel.Transform, "Card", new Vector2(0.06f, 0.2f), new Vector2(0.94f, 0.8f));
-        Ui.Image(card, Color.White, Ui.Panel, sliced: true);
-        Ui.Label(card.Transform, "Title", title, 80, Palette.Dark, Top, new Vector2(0, -100), new Vector2(800, 120), outline: false);
-        if (close is not null)
-            Ui.Button(card.Transform, "CloseButton", "关闭", Bottom, new Vector2(0, 110), new Vector2(400, 130), Ui.ButtonGreen, close, 54);
-        panel.SetActive(false);
-        return panel;
-    }
-
-    static void RetryLevel()
-    {
-        SLManager.Live?.LoadAgainScene();
-        TraceLog.Emit("ui", ("button", "retry"));
-        SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
-    }
-
-    static void SkipLevel()
-    {
-        if (SLManager.Live is not { } sl) return;
-        TraceLog.Emit("ui", ("button", "skip"));
-        sl.usePassLv = true;
-        if (sl.currentLevelType == SLManager.LevelType.Normal) sl.SkipToLoadNextScene();
-        sl.ToNextScene(0f, true);
-    }
 }
 
 /// <summary>The gold balance on the game screen, kept in step with the saved balance.</summary>

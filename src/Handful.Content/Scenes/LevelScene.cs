@@ -5,7 +5,19 @@ using Handful.Game;
 namespace Handful.Content;
 
 /// <summary>What every level scene holds around its own props: room, camera and director, hand, screen.</summary>
-public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UIController Ui, GameObject Room);
+public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UIController Ui, GameObject Room)
+{
+    /// <summary>
+    /// A point of the plane the hand is dragged in (through the hand's rest point, facing the camera),
+    /// <paramref name="right"/> and <paramref name="up"/> world units from the rest point as the camera sees it.
+    /// Props the hand must reach belong near this plane.
+    /// </summary>
+    public Vector3 InHandPlane(float right, float up, float towardsCamera = 0f)
+    {
+        var cam = Director.Transform;
+        return Hand.Handle.Transform.Position + cam.Right * right + cam.Up * up - cam.Forward * towardsCamera;
+    }
+}
 
 public static class LevelScene
 {

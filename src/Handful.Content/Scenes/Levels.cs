@@ -6,11 +6,17 @@ namespace Handful.Content;
 public sealed record LevelEntry(string Name, Action Build, ILevelSolution Solution, ILevelSolution? Loser = null);
 
 /// <summary>The built levels by build index; every other index is a not-built room.</summary>
-public static class Levels
+public static partial class Levels
 {
-    public static readonly IReadOnlyDictionary<int, LevelEntry> Built = new Dictionary<int, LevelEntry>
+    public static readonly IReadOnlyDictionary<int, LevelEntry> Built = Collect();
+
+    static Dictionary<int, LevelEntry> Collect()
     {
-    };
+        var all = new Dictionary<int, LevelEntry>();
+        PropLevels.Register(all);
+        PeopleLevels.Register(all);
+        return all;
+    }
 
     /// <summary>The way to win the scene at this index: its own solution, or the not-built room's touch of the goal.</summary>
     public static ILevelSolution? SolutionFor(int index)

@@ -12,14 +12,16 @@ public static class NotBuiltRoom
 {
     public static void Build(int index, string? title)
     {
-        LevelScene.Standard(title ?? "");
+        var ctx = LevelScene.Standard(title ?? "");
         var canvas = Ui.Canvas("NotBuiltCanvas", order: 5);
         Ui.Label(canvas.Transform, "NotBuilt", $"第 {index} 关：尚未制作（not built yet）", 56, Palette.Dark, new Vector2(0.5f, 0.78f), Vector2.Zero,
             new Vector2(1000, 100), outline: false);
-        var goal = Handful.Content.Build.Prop("Goal", PrimitiveMeshes.Sphere, Palette.Green, new Vector3(0, 1.6f, -1.5f), new Vector3(1.2f, 1.2f, 1.2f));
+        var at = ctx.InHandPlane(1.4f, 1.3f);
+        var goal = Handful.Content.Build.Prop("Goal", PrimitiveMeshes.Sphere, Palette.Green, at, new Vector3(0.9f, 0.9f, 0.9f));
         goal.Sphere(0.5f, trigger: true);
         goal.AddComponent<TouchGoal>();
-        Room.Table(new Vector3(0, 0, -1.5f), new Vector3(3.4f, 0.3f, 2.6f), 1.0f);
+        Handful.Content.Build.Prop("Stand", PrimitiveMeshes.Cylinder, Palette.Grey, new Vector3(at.X, at.Y / 2 - 0.25f, at.Z), new Vector3(0.25f, at.Y / 2 - 0.25f, 0.25f));
+        Room.Table(new Vector3(0, 0, -1.5f), new Vector3(4f, 0.3f, 2.6f), 1.2f);
     }
 }
 

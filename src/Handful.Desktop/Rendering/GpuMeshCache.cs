@@ -5,7 +5,7 @@ using Raylib_cs;
 using Mesh = Handful.Engine.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Handful.Desktop;
+namespace Handful.Desktop.Rendering;
 
 /// <summary>
 /// One engine mesh on the GPU: a raylib mesh per sub-mesh, the bounds of what was uploaded, and the

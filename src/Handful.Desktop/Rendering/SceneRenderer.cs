@@ -8,7 +8,7 @@ using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace Handful.Desktop;
+namespace Handful.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene of a runtime as its main camera sees it: mesh and skinned renderers with the

@@ -3,7 +3,7 @@ using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 using Texture2D = Handful.Engine.Texture2D;
 
-namespace Handful.Desktop;
+namespace Handful.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the engine's textures: picture files of the asset folder are loaded once per path,

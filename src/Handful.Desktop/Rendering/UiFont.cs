@@ -2,9 +2,12 @@ using System.Numerics;
 using System.Text;
 using Handful.Engine;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+using Font = Raylib_cs.Font;
+using Rectangle = Raylib_cs.Rectangle;
 using Color = Raylib_cs.Color;
 
-namespace Handful.Desktop;
+namespace Handful.Desktop.Rendering;
 
 /// <summary>
 /// The game font for UI text: the TTF in the asset folder rasterised once for every codepoint of its

@@ -1,9 +1,12 @@
 using System.Numerics;
+using System.Text;
 using Handful.Engine;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+using Rectangle = Raylib_cs.Rectangle;
 using Color = Raylib_cs.Color;
 
-namespace Handful.Desktop;
+namespace Handful.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI over the 3D view: the host calls <see cref="Draw"/> between BeginDrawing and
@@ -21,7 +24,7 @@ public sealed class UiRenderer : IDisposable
     public UiFont? Font => font;
 
     /// <summary>Loads the font and picture cache for the runtime's asset folder (once) and hands them to its UI.</summary>
-    public void Attach(GameRuntime runtime)
+    public void Load(GameRuntime runtime)
     {
         string path = runtime.Environment.AssetPath;
         if (font is null || assetPath != path)
@@ -37,9 +40,26 @@ public sealed class UiRenderer : IDisposable
         if (!ReferenceEquals(ui.ImageSizes, textures)) ui.ImageSizes = textures;
     }
 
+    /// <summary>
+    /// Passes this frame's typed characters, Backspace and Enter to the UI's focused input field.
+    /// Call once per frame before the runtime steps.
+    /// </summary>
+    public void FeedTyping(GameRuntime runtime)
+    {
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c)) typed.Append(char.ConvertFromUtf32(c));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) typed.Append('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) typed.Append('\n');
+        if (typed.Length == 0) return;
+        runtime.FindSystem<EventSystem>()?.TypeText(typed.ToString());
+    }
+
+    readonly StringBuilder typed = new();
+
     public void Draw(GameRuntime runtime, int screenWidth, int screenHeight)
     {
-        Attach(runtime);
+        Load(runtime);
         var list = runtime.GetSystem<EventSystem>().BuildDrawList();
         if (list.Count == 0) return;
         // The list is laid out for the runtime's screen; a window of another size stretches it.
@@ -144,11 +164,13 @@ public sealed class UiRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
+    // Triangles go in as quads with the last corner repeated: raylib starts a new draw call, with
+    // the default texture, whenever the primitive mode changes, and its own shapes use quads.
     static void DrawTriangles(ReadOnlySpan<UiVertex> vertices, uint textureId, Color tint, float sx, float sy, float height)
     {
-        Rlgl.CheckRenderBatchLimit(vertices.Length);
+        Rlgl.CheckRenderBatchLimit(vertices.Length / 3 * 4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i + 2 < vertices.Length; i += 3)
         {
@@ -158,7 +180,7 @@ public sealed class UiRenderer : IDisposable
             var pa = new Vector2(a.Position.X * sx, (height - a.Position.Y) * sy);
             var pb = new Vector2(b.Position.X * sx, (height - b.Position.Y) * sy);
             var pc = new Vector2(c.Position.X * sx, (height - c.Position.Y) * sy);
-            // raylib culls clockwise triangles (as seen on screen); turn those round.
+            // raylib culls triangles that run clockwise on screen; turn those round.
             if ((pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X) > 0f)
             {
                 (pb, pc) = (pc, pb);
@@ -166,6 +188,7 @@ public sealed class UiRenderer : IDisposable
             }
             Vertex(pa, a.Uv);
             Vertex(pb, b.Uv);
+            Vertex(pc, c.Uv);
             Vertex(pc, c.Uv);
         }
         Rlgl.End();

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Handful.Engine;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
 
-namespace Handful.Desktop;
+namespace Handful.Desktop.Rendering;
 
 /// <summary>
 /// UI pictures by asset path, loaded from the asset folder on first use and kept, with bilinear

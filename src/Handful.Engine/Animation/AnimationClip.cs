@@ -180,8 +180,11 @@ public sealed class AnimationClip
         });
 
     /// <summary>An event calling a delegate directly.</summary>
-    public AnimationClip AddEvent(float time, Action callback) =>
-        AddEvent(new AnimationEvent { Time = time, Callback = callback, FunctionName = callback?.Method.Name ?? "" });
+    public AnimationClip AddEvent(float time, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return AddEvent(new AnimationEvent { Time = time, Callback = callback, FunctionName = callback.Method.Name });
+    }
 
     public AnimationClip AddEvent(AnimationEvent e)
     {

@@ -19,6 +19,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
     internal const int Substeps = 4;
     internal const int SolverIterations = 2;
     internal const int RelaxationIterations = 1;
+    // Below 0.1 m/s and 0.1 rad/s for a second a body sleeps; Jitter's own 0.32 stops slow springs and swings too early.
+    const float SleepSpeed = 0.1f;
 
     readonly GameRuntime runtime;
     internal readonly World Jitter;
@@ -464,6 +466,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = rb.UseGravity;
         b.AllowedMotion = rb.AllowedMotion;
+        b.DeactivationThreshold = (SleepSpeed, SleepSpeed);
         if (!rb.IsKinematic)
         {
             b.Velocity = rb.PendingVelocity.ToJ();

@@ -218,7 +218,7 @@ public sealed partial class RankManager : MonoBehaviour
         if (pageidx is < 0 or >= BoardCount) return 0;
         var (from, to) = ScoreRanges[pageidx][index <= 0 ? 0 : index <= 9 ? 1 : 2];
         int score = GameRandom.Range(from, to);
-        return score;
+        return pageidx >= 2 ? score - score % 2 : score;
     }
 
     /// <summary>

@@ -171,12 +171,11 @@ public class LegacyAnimationTests
     {
         var clip = new AnimationClip("Smile");
         Assert.True(clip.SetCurve("arm", "blendShape.smile", AnimationCurve.Linear(0f, 0f, 1f, 100f)));
-        SkinnedMeshRenderer face = null!;
         var (rig, anim) = Make(clip);
         var mesh = new Mesh("face") { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY] };
         mesh.AddBlendShape(new BlendShape("frown", new Vector3[3]));
         mesh.AddBlendShape(new BlendShape("smile", new Vector3[3]));
-        face = rig.Arm.AddComponent<SkinnedMeshRenderer>();
+        var face = rig.Arm.AddComponent<SkinnedMeshRenderer>();
         face.SharedMesh = mesh;
         anim.Play("Smile");
         rig.Frames(30);

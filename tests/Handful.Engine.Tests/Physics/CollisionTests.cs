@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handful.Engine;
 
-namespace Handful.Engine.Tests;
+namespace Handful.Engine.Tests.PhysicsTests;
 
 public class CollisionTests
 {
@@ -32,7 +32,7 @@ public class CollisionTests
         });
         // Dropped 1.5 m: about 5.4 m/s at impact, the floor rising towards the box.
         Assert.InRange(enter.RelativeVelocity.Y, 4.5f, 6f);
-        Assert.True(enter.Impulse.Y > 1f, $"impulse {enter.Impulse}");
+        Assert.InRange(enter.Impulse.Y, 4.5f, 6.5f); // the momentum it lost, 1 kg × 5.4 m/s
 
         var floorEnter = Assert.Single(floor.Collisions, c => c.Kind == "CollisionEnter");
         Assert.Equal("Box", floorEnter.Other.Name);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handful.Engine;
 
-namespace Handful.Engine.Tests;
+namespace Handful.Engine.Tests.PhysicsTests;
 
 /// <summary>Small scene pieces for the physics tests: a floor, boxes, spheres and a probe that records callbacks.</summary>
 internal static class PhysicsKit

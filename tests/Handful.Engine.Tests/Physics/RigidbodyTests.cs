@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handful.Engine;
 
-namespace Handful.Engine.Tests;
+namespace Handful.Engine.Tests.PhysicsTests;
 
 public class RigidbodyTests
 {

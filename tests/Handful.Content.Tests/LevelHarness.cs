@@ -1,0 +1,91 @@
+using System.Collections;
+using Handful.Content;
+using Handful.Engine;
+using Handful.Game;
+
+// The game keeps its managers in static instances, so content tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Handful.Content.Tests;
+
+/// <summary>
+/// The real game, headless, in a fresh data folder: boots through the start-up scene like a player's
+/// first run, then can jump to any level, tap to start, and play a solution.
+/// </summary>
+public sealed class LevelHarness : IDisposable
+{
+    public LevelHarness(int seed = 12345, Dictionary<string, string>? options = null)
+    {
+        DataDir = Directory.CreateTempSubdirectory("handful-content-").FullName;
+        var o = new HostOptions { Headless = true, DataDir = DataDir, Seed = seed };
+        if (options is not null) foreach (var (k, v) in options) o.Game[k] = v;
+        Host = new HeadlessHost(HandfulContent.CreateCatalog(), o);
+        Runtime.RethrowExceptions = true;
+        Runtime.Trace.KeepInMemory = true;
+        HandfulContent.Attach(Host);
+        AD.ResetState();
+        Host.LoadFirstScene();
+    }
+
+    public string DataDir { get; }
+    public HeadlessHost Host { get; }
+    public GameRuntime Runtime => Host.Runtime;
+    public SLManager Manager => SLManager.Live ?? throw new InvalidOperationException("the scene-flow manager is not up");
+    public int ActiveScene => Runtime.ActiveScene.BuildIndex;
+
+    /// <summary>Runs the start-up scene until the saved level's start screen is up.</summary>
+    public void Boot()
+    {
+        Assert.True(Host.RunUntil(() => ActiveScene >= 1 && UIController.Live is { currentState: UIController.UIState.startState or UIController.UIState.PlotStartState }, 10f),
+            "the start-up scene did not reach a level's start screen");
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Boots, then goes to the level at <paramref name="index"/> as if the saved position were there.</summary>
+    public void GoTo(int index)
+    {
+        Boot();
+        if (index is >= 1 and <= 102) Manager.saveIndex = index;
+        SceneManager.LoadScene(index);
+        Assert.True(Host.RunUntil(() => ActiveScene == index && UIController.Live is not null, 5f), $"scene {index} did not come up");
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Taps the start area, as a player does on the start screen.</summary>
+    public void TapToStart()
+    {
+        var tap = UIController.Live!.StartPanel!.GetComponent<TapToStart>()!;
+        var r = RectTransform.Of(tap.normalTapToStart!).GetScreenRect();
+        Host.Tap(r.Center);
+        Assert.True(Host.RunUntil(() => UIController.Live is { currentState: UIController.UIState.GameState }, 2f), "the tap did not start the level");
+    }
+
+    /// <summary>Plays a solution routine to its end (or the time limit) and returns the first outcome call of the level, if any.</summary>
+    public string? Play(ILevelSolution solution, float maxSeconds = 30f)
+    {
+        var runner = new GameObject("SolutionRunner").AddComponent<SolutionRunner>();
+        var co = runner.StartCoroutine(solution.Play());
+        Host.RunUntil(() => co.IsDone || MainCamera.Live is { isEnd: true }, maxSeconds);
+        co.Stop();
+        Runtime.Input.SetPointer(false, Runtime.Input.PointerPosition);
+        Host.RunFrames(2);
+        return Outcome();
+    }
+
+    /// <summary>The call that decided the level in the active scene, or null.</summary>
+    public string? Outcome()
+    {
+        int scene = ActiveScene;
+        return Runtime.Trace.Events("outcome").LastOrDefault(e => e.GetProperty("scene").GetInt32() == scene) is { ValueKind: System.Text.Json.JsonValueKind.Object } e
+            ? e.GetProperty("call").GetString() : null;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+/// <summary>Carries a solution's routine; it lives in the level scene.</summary>
+public sealed class SolutionRunner : MonoBehaviour { }
