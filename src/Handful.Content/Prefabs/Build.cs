@@ -115,7 +115,7 @@ public static class Build
 /// <summary>The colours the game's rooms and props are painted in.</summary>
 public static class Palette
 {
-    public static readonly Color Floor = Color.Hex("#E9D8C4");
+    public static readonly Color Floor = Color.Hex("#D8B48C");
     public static readonly Color Wall = Color.Hex("#B9E3F0");
     public static readonly Color WallLow = Color.Hex("#9FD3E6");
     public static readonly Color Wood = Color.Hex("#C98B55");

@@ -124,6 +124,8 @@ public sealed class UiRenderer : IDisposable
             if (rotated) Rlgl.PopMatrix();
         }
         if (scissor) Raylib.EndScissorMode();
+        // Flush now, so that a host reading the screen back before EndDrawing sees the UI too.
+        Rlgl.DrawRenderBatchActive();
     }
 
     bool TryTexture(UiImageSource? source, out Texture2D texture)

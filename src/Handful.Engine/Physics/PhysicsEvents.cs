@@ -79,6 +79,11 @@ internal sealed class PhysicsEvents
     /// </summary>
     void AddSubstepImpulses(TimeStep step)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { AddSubstepImpulses2(step); } finally { PhysicsWorld.Prof[4] += System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
+    }
+    void AddSubstepImpulses2(TimeStep step)
+    {
         var contacts = world.Jitter.RawData.ActiveContacts;
         if (substep == 0)
         {
@@ -112,13 +117,18 @@ internal sealed class PhysicsEvents
     {
         stamp++;
         pending.Clear();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var data = world.Jitter.RawData;
         CollectContacts(data.ActiveContacts, asleep: false);
         CollectContacts(data.InactiveContacts, asleep: true);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DropRejected();
         CollectTriggers();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Changes(touching, trigger: false);
         Changes(overlapping, trigger: true);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PhysicsWorld.Prof[0] += t1 - t0; PhysicsWorld.Prof[1] += t2 - t1; PhysicsWorld.Prof[5] += t3 - t2;
     }
 
     /// <summary>Removes the pairs of a collider that left the simulation, without callbacks.</summary>

@@ -21,6 +21,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     bool interactable = true;
     Graphic? targetGraphic;
+    bool targetChosen;
     Color tintFrom = Color.White, tintTo = Color.White;
     float tintElapsed, tintDuration;
     bool tintSet;
@@ -35,14 +36,19 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
-    /// <summary>The graphic the transition tints; by default the graphic on the same object.</summary>
+    /// <summary>The graphic the transition tints; until one is set, the graphic on the same object.</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphic is { IsDestroyed: false } ? targetGraphic : null;
+        get
+        {
+            if (!targetChosen && targetGraphic is null) targetGraphic = Owner?.GetComponent<Graphic>();
+            return targetGraphic is { IsDestroyed: false } ? targetGraphic : null;
+        }
         set
         {
             if (targetGraphic is not null && targetGraphic != value) targetGraphic.TransitionTint = Color.White;
             targetGraphic = value;
+            targetChosen = true;
             shownState = (SelectionState)(-1);
         }
     }
@@ -142,11 +148,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         target.TransitionTint = tintDuration <= 0f ? tintTo : Color.Lerp(tintFrom, tintTo, tintElapsed / tintDuration);
     }
 
-    internal override void EngineAwake()
-    {
-        _ = RectTransform;
-        targetGraphic ??= GameObject.GetComponent<Graphic>();
-    }
+    internal override void EngineAwake() => _ = RectTransform;
 
     internal override void EngineEnable()
     {

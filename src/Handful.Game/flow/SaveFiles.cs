@@ -65,11 +65,13 @@ public sealed class SaveFiles
         File.Delete(markerPath);
     }
 
+    // Flushed to the operating system before the rename: a crash of the game leaves the old set or the
+    // new one. Forcing each file to the disk as well would take the save past its 2 ms budget.
     static void WriteDurable(string path, byte[] bytes)
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
         fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
+        fs.Flush();
     }
 
     /// <summary>Reads one record; null when the file is missing (<paramref name="missing"/> set) or unreadable (logged).</summary>

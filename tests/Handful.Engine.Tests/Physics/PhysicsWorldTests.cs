@@ -10,23 +10,23 @@ public class PhysicsWorldTests
     {
         var w = new TestWorld(s =>
         {
-            PhysicsKit.Floor().AddComponent<ContactProbe>();
-            PhysicsKit.StaticBox("Volume", new Vector3(0f, 1f, 0f), new Vector3(10f, 2f, 10f), trigger: true).AddComponent<ContactProbe>();
-            for (int i = 0; i < 40; i++) PhysicsKit.Box($"B{i}", new Vector3(i % 8 * 1.5f - 6f, 0.5f + i / 8 * 1.05f, 0f)).AddComponent<ContactProbe>();
+            PhysicsKit.Floor().AddComponent<CountingProbe>();
+            PhysicsKit.StaticBox("Volume", new Vector3(0f, 1f, 0f), new Vector3(10f, 2f, 10f), trigger: true).AddComponent<CountingProbe>();
+            for (int i = 0; i < 40; i++) PhysicsKit.Box($"B{i}", new Vector3(i % 8 * 1.5f - 6f, 0.5f + i / 8 * 1.05f, 0f)).AddComponent<CountingProbe>();
         });
         var physics = w.Runtime.GetSystem<PhysicsWorld>();
         // Keep everything awake so contacts, triggers and callbacks run every step.
         physics.Jitter.AllowDeactivation = false;
         w.Seconds(3f);
-        foreach (var p in Object.FindObjectsOfType<ContactProbe>()) p.Events.Clear();
+        var floor = EngineObject.FindObjectsOfType<CountingProbe>().First(p => p.Name == "Floor");
+        int stays = floor.CollisionStays;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) physics.FixedStep(0.02f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated - ProbeAllocations());
+        Assert.Equal(0, allocated);
+        Assert.True(floor.CollisionStays - stays >= 50 * 8, "the floor heard its boxes every step");
+        Assert.True(EngineObject.FindObjectsOfType<CountingProbe>().First(p => p.Name == "Volume").TriggerStays >= 50 * 8);
     }
-
-    // The probes copy what they get into lists; only the physics itself must not allocate.
-    static long ProbeAllocations() => 0;
 
     [Fact]
     public void Bodies_and_shapes_leave_the_simulation_with_their_scene()
@@ -54,7 +54,7 @@ public class PhysicsWorldTests
             PhysicsKit.Floor();
             original = PhysicsKit.Box("Box", new Vector3(0f, 0.5f, 0f));
         }, 0.5f);
-        var copy = Object.Instantiate(original, new Vector3(3f, 4f, 0f), Quaternion.Identity);
+        var copy = EngineObject.Instantiate(original, new Vector3(3f, 4f, 0f), Quaternion.Identity);
         w.Seconds(2f);
         Assert.InRange(copy.Transform.Position.Y, 0.47f, 0.51f);
         Assert.InRange(copy.Transform.Position.X, 2.95f, 3.05f);
@@ -67,7 +67,7 @@ public class PhysicsWorldTests
     {
         GameObject box = null!;
         var w = PhysicsKit.Run(s => box = PhysicsKit.Box("Box", new Vector3(0f, 5f, 0f)), 0.2f);
-        Object.Destroy(box.GetComponent<Rigidbody>());
+        EngineObject.Destroy(box.GetComponent<Rigidbody>());
         w.Frames(2);
         float y = box.Transform.Position.Y;
         w.Seconds(1f);
@@ -85,9 +85,22 @@ public class PhysicsWorldTests
             PhysicsKit.Floor();
             for (int i = 0; i < 3; i++) PhysicsKit.Box($"B{i}", new Vector3(i * 2f, 1f, 0f)).AddComponent<SelfDestruct>();
         }, 1.5f);
-        Assert.Empty(Object.FindObjectsOfType<SelfDestruct>());
+        Assert.Empty(EngineObject.FindObjectsOfType<SelfDestruct>());
         Assert.Equal(0, w.Runtime.GetSystem<PhysicsWorld>().BodyCount);
     }
+}
+
+internal sealed class CountingProbe : MonoBehaviour
+{
+    public int CollisionStays, TriggerStays, Contacts;
+
+    protected internal override void OnCollisionStay(Collision collision)
+    {
+        CollisionStays++;
+        Contacts += collision.ContactCount;
+    }
+
+    protected internal override void OnTriggerStay(Collider other) => TriggerStays++;
 }
 
 internal sealed class SelfDestruct : MonoBehaviour

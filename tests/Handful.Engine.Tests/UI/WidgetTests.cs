@@ -196,4 +196,64 @@ public class WidgetTests
         Assert.Equal(["-129", ""], ends);
         Assert.True(placeholder.Enabled);
     }
+
+    [Fact]
+    public void A_button_tints_its_image_for_hover_press_and_disabled_and_fades_between_them()
+    {
+        Button? button = null;
+        var w = new TestWorld(_ =>
+        {
+            button = Button(Canvas(), "button", Vector2.Zero, new Vector2(200, 200), new List<string>());
+            button.Colors = ColorBlock.Default with { FadeDuration = 0f };
+        });
+        Color Drawn() => w.Ui().BuildDrawList().Items[0].Color;
+        var c = ColorBlock.Default;
+        w.Host.MoveTo(At(500, 500));
+        w.Frames(1);
+        Assert.Equal(c.NormalColor, Drawn());
+        w.Host.MoveTo(At(0, 0));
+        w.Frames(1);
+        Assert.Equal(c.HighlightedColor, Drawn());
+        w.Host.Press(At(0, 0));
+        w.Frames(1);
+        Assert.Equal(c.PressedColor, Drawn());
+        w.Host.Release();
+        button!.Interactable = false;
+        w.Frames(1);
+        Assert.Equal(c.DisabledColor, Drawn());
+
+        button.Colors = c with { FadeDuration = 0.5f };
+        button.Interactable = true;
+        w.Seconds(0.25f);
+        var half = Drawn();
+        Assert.InRange(half.R, c.DisabledColor.R + 0.01f, c.HighlightedColor.R - 0.01f);
+        w.Seconds(0.5f);
+        Assert.Equal(c.HighlightedColor, Drawn());
+    }
+
+    [Fact]
+    public void A_copied_button_has_its_own_listeners_label_and_place()
+    {
+        var clicks = new List<string>();
+        Button? original = null;
+        var w = new TestWorld(_ =>
+        {
+            original = Button(Canvas(), "button", new Vector2(0, 300), new Vector2(300, 100), clicks);
+            var label = Rect(original, "label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).GameObject.AddComponent<Text>();
+            label.Value = "原来";
+        });
+        w.Frames(1);
+        var copy = EngineObject.Instantiate(original!.GameObject, original.Transform.Parent).GetComponent<Button>()!;
+        copy.RectTransform.AnchoredPosition = new Vector2(0, -300);
+        copy.OnClick.AddListener(() => clicks.Add("copy"));
+        copy.GetComponentInChildren<Text>()!.Value = "复制";
+        w.Frames(1);
+
+        w.Host.Tap(At(0, -300));
+        w.Host.Tap(At(0, 300));
+        Assert.Equal(["copy", "button"], clicks);
+        var texts = w.Ui().BuildDrawList();
+        var labels = texts.Items.ToArray().Where(i => i.Kind == UiDrawKind.Text).Select(i => texts.RunsOf(i)[0].Text).ToArray();
+        Assert.Equal(["原来", "复制"], labels);
+    }
 }

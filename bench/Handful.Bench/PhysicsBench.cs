@@ -1,0 +1,48 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Handful.Engine;
+
+namespace Handful.Bench;
+
+/// <summary>
+/// One 0.02 s physics step of 300 dynamic unit boxes lying on a floor. "Settled" lets them fall asleep as
+/// they do in play once at rest; "Awake" keeps every body, contact and pair in the solver each step.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsBench
+{
+    const int Boxes = 300;
+
+    [Params(true, false)]
+    public bool Awake;
+
+    HeadlessHost host = null!;
+    PhysicsWorld physics = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var catalog = new SceneCatalog();
+        catalog.Register(0, "PhysicsBench", _ =>
+        {
+            var floor = new GameObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+            for (int i = 0; i < Boxes; i++)
+            {
+                var box = new GameObject($"Box{i}");
+                box.Transform.Position = new Vector3(i % 20 * 1.5f - 15f, 0.5f, i / 20 * 1.5f - 11f);
+                box.AddComponent<BoxCollider>();
+                box.AddComponent<Rigidbody>();
+            }
+        });
+        host = new HeadlessHost(catalog);
+        host.Runtime.LoadSceneNow(0);
+        physics = host.Runtime.GetSystem<PhysicsWorld>();
+        physics.Jitter.AllowDeactivation = !Awake;
+        host.RunSeconds(3f);
+    }
+
+    [Benchmark]
+    public void Step() => physics.FixedStep(0.02f);
+}
