@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using Handful.Desktop;
+using Handful.Engine;
+
+namespace Handful.Desktop.Tests;
+
+public class DesktopSmokeTests
+{
+    /// <summary>Runs the real program; without a display it runs under a virtual one.</summary>
+    static (int Exit, string Err) RunProgram(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll");
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var psi = new ProcessStartInfo(display ? "dotnet" : "xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var errTask = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the program did not quit");
+        return (p.ExitCode, errTask.Result);
+    }
+
+    [Fact]
+    public void The_window_opens_draws_the_first_level_and_writes_a_screenshot_that_is_not_blank()
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-smoke-").FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        var (exit, err) = RunProgram("--data-dir", Path.Combine(dir, "data"), "--screenshot", shot, "--at", "2");
+        Assert.True(exit == 0, err);
+        Assert.True(File.Exists(shot), err);
+        var (w, h, colours) = PngProbe.Read(shot);
+        Assert.Equal((540, 960), (w, h));
+        Assert.True(colours > 50, $"the screenshot has only {colours} distinct colours");
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_headless_run_follows_the_command_line_and_traces_scene_loads()
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-headless-").FullName;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll"), "--headless", "--seconds", "3", "--trace", "--data-dir", dir })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains(lines, l => l.Contains("\"ev\":\"scene\"") && l.Contains("\"index\":1"));
+        Assert.All(lines, l => Assert.StartsWith("{\"t\":", l));
+        Directory.Delete(dir, true);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--scene", "5", "--remote", "LevelTest=2", "--remote", "bad" }, 5, "2")]
+    [InlineData(new[] { "--headless", "--channel", "oppo" }, null, null)]
+    public void Command_line_options_reach_the_host(string[] args, int? scene, string? levelTest)
+    {
+        HostOptions? got = null;
+        CommandLine.Build(o => { got = o; return 0; }).Parse(args).Invoke();
+        Assert.NotNull(got);
+        Assert.True(got!.Headless);
+        Assert.Equal(scene, got.Scene);
+        Assert.Equal(levelTest, got.Game.GetValueOrDefault("remote.LevelTest"));
+    }
+}
+
+/// <summary>Reads a PNG's size and counts its distinct colours (an 8-bit RGB or RGBA image, as raylib writes).</summary>
+internal static class PngProbe
+{
+    public static (int Width, int Height, int Colours) Read(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        int w = ReadInt(bytes, 16), h = ReadInt(bytes, 20);
+        byte colorType = bytes[25];
+        int channels = colorType == 6 ? 4 : 3;
+        using var idat = new MemoryStream();
+        for (int i = 8; i < bytes.Length;)
+        {
+            int len = ReadInt(bytes, i);
+            string type = System.Text.Encoding.ASCII.GetString(bytes, i + 4, 4);
+            if (type == "IDAT") idat.Write(bytes, i + 8, len);
+            i += 12 + len;
+        }
+        idat.Position = 0;
+        using var z = new System.IO.Compression.ZLibStream(idat, System.IO.Compression.CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var data = raw.ToArray();
+        int stride = w * channels;
+        var prev = new byte[stride];
+        var cur = new byte[stride];
+        var colours = new HashSet<int>();
+        for (int y = 0; y < h; y++)
+        {
+            int filter = data[y * (stride + 1)];
+            Array.Copy(data, y * (stride + 1) + 1, cur, 0, stride);
+            for (int x = 0; x < stride; x++)
+            {
+                int a = x >= channels ? cur[x - channels] : 0, b = prev[x], c = x >= channels ? prev[x - channels] : 0;
+                cur[x] = (byte)(cur[x] + filter switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => Paeth(a, b, c),
+                    _ => 0,
+                });
+            }
+            for (int x = 0; x < w; x += 7) colours.Add(cur[x * channels] << 16 | cur[x * channels + 1] << 8 | cur[x * channels + 2]);
+            (prev, cur) = (cur, prev);
+        }
+        return (w, h, colours.Count);
+    }
+
+    static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    static int ReadInt(byte[] b, int i) => b[i] << 24 | b[i + 1] << 16 | b[i + 2] << 8 | b[i + 3];
+}
