@@ -69,6 +69,8 @@ public abstract class Collider : Component
     internal Vector3 BuiltPosition;
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal bool GeometryDirty = true;
+    internal bool ListensToCollisions;
+    internal long ListenSignature = long.MinValue;
 
     public bool Enabled
     {
@@ -248,5 +250,6 @@ public abstract class Collider : Component
         SeenMaterialVersion = -1;
         SeenMaterial = null;
         GeometryDirty = true;
+        ListenSignature = long.MinValue;
     }
 }

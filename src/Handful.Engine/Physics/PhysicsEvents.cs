@@ -65,6 +65,7 @@ internal sealed class PhysicsEvents
     Vector3[] substepImpulses = new Vector3[64];
     int substep;
     int stamp;
+    bool anyListener;
 
     public PhysicsEvents(PhysicsWorld world, GameRuntime runtime)
     {
@@ -79,11 +80,7 @@ internal sealed class PhysicsEvents
     /// </summary>
     void AddSubstepImpulses(TimeStep step)
     {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        try { AddSubstepImpulses2(step); } finally { PhysicsWorld.Prof[4] += System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
-    }
-    void AddSubstepImpulses2(TimeStep step)
-    {
+        if (!anyListener) return;
         var contacts = world.Jitter.RawData.ActiveContacts;
         if (substep == 0)
         {
@@ -117,18 +114,13 @@ internal sealed class PhysicsEvents
     {
         stamp++;
         pending.Clear();
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var data = world.Jitter.RawData;
         CollectContacts(data.ActiveContacts, asleep: false);
         CollectContacts(data.InactiveContacts, asleep: true);
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DropRejected();
         CollectTriggers();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Changes(touching, trigger: false);
         Changes(overlapping, trigger: true);
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        PhysicsWorld.Prof[0] += t1 - t0; PhysicsWorld.Prof[1] += t2 - t1; PhysicsWorld.Prof[5] += t3 - t2;
     }
 
     /// <summary>Removes the pairs of a collider that left the simulation, without callbacks.</summary>
@@ -168,6 +160,8 @@ internal sealed class PhysicsEvents
                 rejected.Add((cd.Key.Key1, cd.Key.Key2));
                 continue;
             }
+            // Pairs nobody listens to are not followed: most props in a scene carry no collision script.
+            if (!c1.ListensToCollisions && !c2.ListensToCollisions) continue;
             var pair = Get(touching, c1, c2);
             if (pair.Stamp != stamp)
             {
@@ -217,10 +211,10 @@ internal sealed class PhysicsEvents
 
     void CollectTriggers()
     {
-        var colliders = world.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        var triggers = world.Triggers;
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var t = colliders[i];
+            var t = triggers[i];
             if (!t.IsTrigger || !t.IsLive || t.Shapes.Length == 0) continue;
             var box = t.Shapes[0].WorldBoundingBox;
             for (int s = 1; s < t.Shapes.Length; s++) box = JBoundingBox.CreateMerged(box, t.Shapes[s].WorldBoundingBox);
@@ -352,10 +346,9 @@ internal sealed class PhysicsEvents
         var self = forA ? pair.A : pair.B;
         var other = forA ? pair.B : pair.A;
         var go = self.Owner;
-        if (go is null || go.IsDestroyed) return;
+        if (go is null || go.IsDestroyed || !self.ListensToCollisions) return;
         var bodyObject = self.Body?.Owner;
         if (bodyObject == go || bodyObject is { IsDestroyed: true }) bodyObject = null;
-        if (!ListensToCollisions(go) && (bodyObject is null || !ListensToCollisions(bodyObject))) return;
 
         var collision = forA ? pair.ForA ??= new Collision(pair.A, pair.B) : pair.ForB ??= new Collision(pair.B, pair.A);
         var points = collision.PrepareContacts(kind == Kind.Exit ? 0 : pair.Count);
@@ -399,6 +392,39 @@ internal sealed class PhysicsEvents
             catch (Exception e) { runtime.ReportException(e, b); }
         }
         receivers.Clear();
+    }
+
+    /// <summary>
+    /// Marks the colliders whose object, or whose body's object, has a script with collision callbacks.
+    /// A collider is looked at again only when the components of those objects change.
+    /// </summary>
+    public void RefreshListeners()
+    {
+        anyListener = false;
+        var colliders = world.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var go = c.Owner!;
+            var bodyObject = c.Body?.Owner;
+            if (bodyObject == go) bodyObject = null;
+            long signature = Signature(go);
+            if (bodyObject is not null) signature = signature * 131 + Signature(bodyObject);
+            if (signature != c.ListenSignature)
+            {
+                c.ListenSignature = signature;
+                c.ListensToCollisions = ListensToCollisions(go) || (bodyObject is not null && ListensToCollisions(bodyObject));
+            }
+            anyListener |= c.ListensToCollisions;
+        }
+    }
+
+    static long Signature(GameObject go)
+    {
+        long signature = go.InstanceId;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) signature = signature * 31 + comps[i].InstanceId;
+        return signature;
     }
 
     static readonly ConcurrentDictionary<Type, bool> collisionListeners = new();

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     internal readonly World Jitter;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> colliders = new();
+    readonly List<Collider> triggers = new();
     readonly List<Joint> joints = new();
     readonly List<Rigidbody> droppedBodies = new();
     readonly List<Collider> droppedColliders = new();
@@ -87,33 +88,24 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     internal IReadOnlyList<Collider> Colliders => colliders;
+    internal IReadOnlyList<Collider> Triggers => triggers;
     internal int BodyCount => bodies.Count;
     /// <summary>Jitter bodies other than its null body (one per rigidbody and per static collider).</summary>
     internal int JitterBodyCount => Jitter.RigidBodies.Count - 1;
 
     // ---- the step -----------------------------------------------------------------------------
 
-    internal static readonly double[] Prof = new double[8];
     public void FixedStep(float dt)
     {
         stepDt = dt;
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         EnsureSynced();
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        events.RefreshListeners();
         ApplyInputs(dt);
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Jitter.Step(dt, multiThread: false);
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
         BreakJoints(dt);
-        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         events.Collect();
-        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
         events.Dispatch();
-        long t6 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Prof[2] += t3 - t2; Prof[3] += t4 - t3;
-        Prof[6] += Jitter.DebugTimings[(int)World.Timings.Solve] * System.Diagnostics.Stopwatch.Frequency / 1000.0;
-        Prof[7] += 1;
     }
 
     void ApplyInputs(float dt)
@@ -352,6 +344,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var j in joints)
             if (j.NeedsBuild && !j.IsBroken) BuildJoint(j);
         if (bodyOrderDirty) SortBodies();
+        triggers.Clear();
+        foreach (var c in colliders)
+            if (c.IsTrigger) triggers.Add(c);
         structureDirty = false;
     }
 

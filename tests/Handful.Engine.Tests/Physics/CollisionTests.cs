@@ -48,6 +48,20 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_script_added_to_a_resting_body_hears_its_contact()
+    {
+        GameObject box = null!;
+        var w = PhysicsKit.Run(s =>
+        {
+            PhysicsKit.Floor();
+            box = PhysicsKit.Box("Box", new Vector3(0f, 0.5f, 0f));
+        }, 0.5f);
+        var probe = box.AddComponent<ContactProbe>();
+        w.Frames(3);
+        Assert.Equal("CollisionEnter:Floor", Assert.Single(probe.Events));
+    }
+
+    [Fact]
     public void Kinematic_bodies_report_contacts_with_dynamic_ones()
     {
         ContactProbe paddle = null!;
