@@ -137,6 +137,8 @@ public sealed class DesktopHost : Host, IDisposable
     {
         if (!windowOpen) return;
         windowOpen = false;
+        Runtime.MakeCurrent();
+        PlayerPrefs.Save();
         DesktopServices.Detach(Runtime);
         scene.Dispose();
         ui.Dispose();

@@ -34,6 +34,8 @@ public static class Program
         HandfulContent.Attach(host);
         host.LoadFirstScene();
         host.RunToEnd();
+        host.Runtime.MakeCurrent();
+        PlayerPrefs.Save();
         return 0;
     }
 }

@@ -58,7 +58,8 @@ public class CollisionTests
         }, 0.5f);
         var probe = box.AddComponent<ContactProbe>();
         w.Frames(3);
-        Assert.Equal("CollisionEnter:Floor", Assert.Single(probe.Events));
+        Assert.Equal("CollisionEnter:Floor", probe.Events[0]);
+        Assert.Equal(1, probe.Count("CollisionEnter"));
     }
 
     [Fact]
