@@ -14,10 +14,16 @@ public static class Program
             Console.Error.WriteLine($"Input script \"{input}\" not found");
             return 2;
         }
+        if (options.Game.ContainsKey("analytics-report"))
+        {
+            var dir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : RuntimeEnvironment.DefaultDataPath();
+            Console.Write(Handful.Game.AnalyticsReport.Format(Handful.Game.AnalyticsReport.Read(dir)));
+            return 0;
+        }
         var catalog = HandfulContent.CreateCatalog();
         try
         {
-            if (options.Headless || options.Game.ContainsKey("analytics-report")) return RunHeadless(catalog, options);
+            if (options.Headless) return RunHeadless(catalog, options);
             using var host = new DesktopHost(catalog, options);
             return host.Run();
         }

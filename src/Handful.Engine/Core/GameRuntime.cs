@@ -529,10 +529,18 @@ public sealed class GameRuntime
 public sealed class RuntimeEnvironment
 {
     /// <summary>The per-user folder where saves, preferences and logs live.</summary>
-    public string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "handful-data");
+    public string DataPath { get; set; } = DefaultDataPath();
     /// <summary>The read-only asset folder shipped beside the program.</summary>
     public string AssetPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Assets");
     public bool Headless { get; set; } = true;
+    /// <summary>The per-user application data folder: ~/.config/Handful on Linux, %APPDATA%\Handful on Windows.</summary>
+    public static string DefaultDataPath()
+    {
+        var baseDir = System.Environment.GetFolderPath(System.Environment.SpecialFolder.ApplicationData);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.GetTempPath();
+        return Path.Combine(baseDir, "Handful");
+    }
+
     /// <summary>Free-form options of this run (command-line values the game reads).</summary>
     public Dictionary<string, string> Options { get; } = new(StringComparer.Ordinal);
 }
