@@ -41,6 +41,7 @@ public static class HandfulContent
             Console.Error.WriteLine($"Data folder {rt.Environment.DataPath} is not writable: {e.Message}");
         }
         Layers.ConfigureCollisions();
+        PrivacyDialog.Install();
         rt.SceneLoaded += scene => rt.Trace.Emit("scene", ("index", scene.BuildIndex), ("title", LevelManifest.TitleOf(scene.BuildIndex)),
             ("built", scene.BuildIndex == 0 || Levels.Built.ContainsKey(scene.BuildIndex)));
         if (rt.Environment.Options.ContainsKey("autoplay")) Autoplay.Install(rt);
