@@ -120,6 +120,8 @@ public static class LevelUi
         Ui.Image(dot, Palette.Red, Ui.Panel, sliced: true, raycast: false).CornerRadius = 22;
         dot.SetActive(false);
         ui.RedPointImg = new[] { dot };
+        var privacy = Ui.Button(panel.Transform, "PrivacyButton", "隐私", new Vector2(0f, 0f), new Vector2(110, 90), new Vector2(170, 90), Ui.ButtonGray, null, 40);
+        privacy.GameObject.AddComponent<InfoButton>().button = privacy;
         var story = Ui.Button(panel.Transform, "StartPlotSceneButon", "故事模式", Right, new Vector2(-150, -190), new Vector2(260, 110), Ui.ButtonYellow, null, 44);
         story.GameObject.AddComponent<StartSceneButton>()._button = story;
         tap.StartPlotSceneButon = story.GameObject;
