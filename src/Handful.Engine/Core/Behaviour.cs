@@ -42,6 +42,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnCollisionStay(Collision collision) { }
     protected internal virtual void OnCollisionExit(Collision collision) { }
+    /// <summary>A joint on this object broke under <paramref name="breakForce"/> and was removed.</summary>
+    protected internal virtual void OnJointBreak(float breakForce) { }
 
     /// <summary>Runs a routine now up to its first yield; it then resumes with the frame loop and ends with this behaviour.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameRuntime.Current.Routines.Start(this, routine);

@@ -1,15 +1,24 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
-using Jitter2.LinearMath;
 
 namespace Handful.Engine;
+
+/// <summary>How a configurable joint drives its rotation.</summary>
+public enum RotationDriveMode
+{
+    /// <summary><see cref="ConfigurableJoint.AngularXDrive"/> and <see cref="ConfigurableJoint.AngularYZDrive"/>.</summary>
+    XYAndZ,
+    /// <summary><see cref="ConfigurableJoint.SlerpDrive"/>.</summary>
+    Slerp,
+}
 
 /// <summary>
 /// A joint set up axis by axis. Its frame is <see cref="Joint.Axis"/> (X), <see cref="SecondaryAxis"/> (Y) and
 /// their cross product (Z), fixed to this body. Each linear and angular degree of freedom is Locked, Limited
 /// or Free; linear limits are ±<see cref="LinearLimit"/> along each limited axis. Drives pull this body's
-/// anchor to <see cref="TargetPosition"/> (an offset from the connected anchor in the joint frame) and its
-/// rotation to <see cref="TargetRotation"/> (relative to the pose at which the joint was made, in the joint frame).
+/// anchor to <see cref="TargetPosition"/> (an offset from the connected anchor along the joint axes) and its
+/// rotation to <see cref="TargetRotation"/> (a turn of this body, about joint axes, from its pose when the
+/// joint was made; identity holds that pose).
 /// </summary>
 public sealed class ConfigurableJoint : Joint
 {
@@ -20,7 +29,14 @@ public sealed class ConfigurableJoint : Joint
     SoftJointLimit lowAngularXLimit, highAngularXLimit, angularYLimit, angularZLimit;
     Vector3 targetPosition;
     Quaternion targetRotation = Quaternion.Identity;
-    JointDrive xDrive = new(0f, 0f), yDrive = new(0f, 0f), zDrive = new(0f, 0f), slerpDrive = new(0f, 0f);
+    RotationDriveMode rotationDriveMode;
+    JointDrive xDrive = new(0f, 0f), yDrive = new(0f, 0f), zDrive = new(0f, 0f);
+    JointDrive angularXDrive = new(0f, 0f), angularYZDrive = new(0f, 0f), slerpDrive = new(0f, 0f);
+
+    LinearAxisServo?[] positionServos = new LinearAxisServo?[3];
+    AngularServo? rotationServo;
+    Quaternion servoReference = Quaternion.Identity;
+    Quaternion frameLocal = Quaternion.Identity;
 
     public Vector3 SecondaryAxis { get => secondaryAxis; set { secondaryAxis = value; Changed(); } }
 
@@ -42,13 +58,42 @@ public sealed class ConfigurableJoint : Joint
     /// <summary>Symmetric limit about Z, degrees.</summary>
     public SoftJointLimit AngularZLimit { get => angularZLimit; set { angularZLimit = value; Changed(); } }
 
-    public Vector3 TargetPosition { get => targetPosition; set { targetPosition = value; Changed(); } }
-    public Quaternion TargetRotation { get => targetRotation; set { targetRotation = Quaternion.Normalize(value); Changed(); } }
-    public JointDrive XDrive { get => xDrive; set { xDrive = value; Changed(); } }
-    public JointDrive YDrive { get => yDrive; set { yDrive = value; Changed(); } }
-    public JointDrive ZDrive { get => zDrive; set { zDrive = value; Changed(); } }
-    /// <summary>The drive towards <see cref="TargetRotation"/>.</summary>
-    public JointDrive SlerpDrive { get => slerpDrive; set { slerpDrive = value; Changed(); } }
+    public Vector3 TargetPosition { get => targetPosition; set { targetPosition = value; Retune(); } }
+    public Quaternion TargetRotation { get => targetRotation; set { targetRotation = Quaternion.Normalize(value); Retune(); } }
+    public JointDrive XDrive { get => xDrive; set { xDrive = value; Retune(); } }
+    public JointDrive YDrive { get => yDrive; set { yDrive = value; Retune(); } }
+    public JointDrive ZDrive { get => zDrive; set { zDrive = value; Retune(); } }
+
+    public RotationDriveMode RotationDriveMode { get => rotationDriveMode; set { rotationDriveMode = value; Retune(); } }
+
+    /// <summary>
+    /// Twist drive about X in <see cref="RotationDriveMode.XYAndZ"/>. Jitter drives all three rotation axes with one
+    /// servo, so the two angular drives act as one with their mean spring and damper.
+    /// </summary>
+    public JointDrive AngularXDrive { get => angularXDrive; set { angularXDrive = value; Retune(); } }
+    /// <summary>Swing drive about Y and Z in <see cref="RotationDriveMode.XYAndZ"/>; see <see cref="AngularXDrive"/>.</summary>
+    public JointDrive AngularYZDrive { get => angularYZDrive; set { angularYZDrive = value; Retune(); } }
+    /// <summary>The drive towards <see cref="TargetRotation"/> in <see cref="RotationDriveMode.Slerp"/>.</summary>
+    public JointDrive SlerpDrive { get => slerpDrive; set { slerpDrive = value; Retune(); } }
+
+    JointDrive LinearDrive(int axis) => axis switch { 0 => xDrive, 1 => yDrive, _ => zDrive };
+
+    float TargetAlong(int axis) => axis switch { 0 => targetPosition.X, 1 => targetPosition.Y, _ => targetPosition.Z };
+
+    /// <summary>The rotation drive in effect, or an inactive one.</summary>
+    JointDrive RotationDrive
+    {
+        get
+        {
+            if (rotationDriveMode == RotationDriveMode.Slerp) return slerpDrive;
+            bool x = angularXDrive.IsActive, yz = angularYZDrive.IsActive;
+            if (x && yz)
+                return new JointDrive((angularXDrive.PositionSpring + angularYZDrive.PositionSpring) / 2f,
+                    (angularXDrive.PositionDamper + angularYZDrive.PositionDamper) / 2f,
+                    MathF.Max(angularXDrive.MaximumForce, angularYZDrive.MaximumForce));
+            return x ? angularXDrive : angularYZDrive;
+        }
+    }
 
     internal override void Build(in JointFrame frame)
     {
@@ -129,32 +174,64 @@ public sealed class ConfigurableJoint : Joint
         var a1 = frame.ConnectedAnchor.ToJ();
         var a2 = frame.Anchor.ToJ();
         Span<Vector3> axes = stackalloc[] { frame.AxisX, frame.AxisY, frame.AxisZ };
-        Span<JointDrive> drives = stackalloc[] { xDrive, yDrive, zDrive };
-        Span<float> targets = stackalloc[] { targetPosition.X, targetPosition.Y, targetPosition.Z };
         for (int i = 0; i < 3; i++)
         {
-            if (!drives[i].IsActive) continue;
+            if (!LinearDrive(i).IsActive) continue;
             var servo = Add<LinearAxisServo>(frame, linear: true);
-            servo.Initialize(axes[i].ToJ(), a1, a2, targets[i]);
-            (servo.Softness, servo.Bias) = frame.Soft(drives[i].PositionSpring, drives[i].PositionDamper);
-            servo.MaximumForce = drives[i].MaximumForce;
+            servo.Initialize(axes[i].ToJ(), a1, a2, TargetAlong(i));
+            positionServos[i] = servo;
+            TunePosition(i);
         }
-        if (slerpDrive.IsActive)
+        if (RotationDrive.IsActive)
         {
-            var servo = Add<AngularServo>(frame, linear: false);
-            servo.Initialize();
+            rotationServo = Add<AngularServo>(frame, linear: false);
+            rotationServo.Initialize();
+            servoReference = rotationServo.TargetRelativeOrientation.ToN();
             // The joint frame as a rotation of this body's local axes, so the target turns about joint axes.
             var toLocal = Quaternion.Inverse(frame.OwnRotation);
             var x = Vector3.Transform(frame.AxisX, toLocal);
             var y = Vector3.Transform(frame.AxisY, toLocal);
             var z = Vector3.Transform(frame.AxisZ, toLocal);
-            var frameLocal = Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1));
-            var local = frameLocal * targetRotation * Quaternion.Inverse(frameLocal);
-            var rel = servo.TargetRelativeOrientation.ToN() * local;
-            servo.TargetRelativeOrientation = Quaternion.Normalize(rel).ToJ();
-            (servo.Softness, servo.Bias) = frame.Soft(slerpDrive.PositionSpring, slerpDrive.PositionDamper);
-            servo.MaximumTorque = slerpDrive.MaximumForce;
+            frameLocal = Quaternion.CreateFromRotationMatrix(new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1));
+            TuneRotation();
         }
+    }
+
+    void TunePosition(int axis)
+    {
+        var servo = positionServos[axis]!;
+        var drive = LinearDrive(axis);
+        servo.TargetPosition = TargetAlong(axis);
+        (servo.Softness, servo.Bias) = Soft(drive.PositionSpring, drive.PositionDamper);
+        servo.MaximumForce = drive.MaximumForce;
+    }
+
+    void TuneRotation()
+    {
+        var servo = rotationServo!;
+        var drive = RotationDrive;
+        var turn = frameLocal * targetRotation * Quaternion.Inverse(frameLocal);
+        servo.TargetRelativeOrientation = Quaternion.Normalize(servoReference * turn).ToJ();
+        (servo.Softness, servo.Bias) = Soft(drive.PositionSpring, drive.PositionDamper);
+        servo.MaximumTorque = drive.MaximumForce;
+    }
+
+    internal override bool TryRetune()
+    {
+        for (int i = 0; i < 3; i++)
+            if (LinearDrive(i).IsActive != positionServos[i] is not null) return false;
+        if (RotationDrive.IsActive != rotationServo is not null) return false;
+        for (int i = 0; i < 3; i++)
+            if (positionServos[i] is { IsValid: true }) TunePosition(i);
+        if (rotationServo is { IsValid: true }) TuneRotation();
+        return true;
+    }
+
+    internal override void ClearBuilt()
+    {
+        // A fresh array rather than a cleared one: a copy made by Instantiate must not share it.
+        positionServos = new LinearAxisServo?[3];
+        rotationServo = null;
     }
 
     AngularLimit TwistRange()

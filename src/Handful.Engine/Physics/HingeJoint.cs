@@ -18,14 +18,16 @@ public sealed class HingeJoint : Joint
     bool useSpring;
     JointSpring spring;
     HingeAngle? hinge;
+    AngularMotor? motorPart;
+    TwistServo? springPart;
     Vector3 localAxis;
 
-    public bool UseLimits { get => useLimits; set { useLimits = value; Changed(); } }
-    public JointLimits Limits { get => limits; set { limits = value; Changed(); } }
-    public bool UseMotor { get => useMotor; set { useMotor = value; Changed(); } }
-    public JointMotor Motor { get => motor; set { motor = value; Changed(); } }
-    public bool UseSpring { get => useSpring; set { useSpring = value; Changed(); } }
-    public JointSpring Spring { get => spring; set { spring = value; Changed(); } }
+    public bool UseLimits { get => useLimits; set { useLimits = value; Retune(); } }
+    public JointLimits Limits { get => limits; set { limits = value; Retune(); } }
+    public bool UseMotor { get => useMotor; set { useMotor = value; Retune(); } }
+    public JointMotor Motor { get => motor; set { motor = value; Retune(); } }
+    public bool UseSpring { get => useSpring; set { useSpring = value; Retune(); } }
+    public JointSpring Spring { get => spring; set { spring = value; Retune(); } }
 
     /// <summary>The hinge angle in degrees.</summary>
     public float Angle
@@ -50,30 +52,60 @@ public sealed class HingeJoint : Joint
         }
     }
 
+    bool MotorActive => useMotor && motor.Force > 0f;
+    bool SpringActive => useSpring && (spring.Spring > 0f || spring.Damper > 0f);
+
+    AngularLimit Range => useLimits ? AngularLimit.FromDegree(MathF.Min(limits.Min, limits.Max), MathF.Max(limits.Min, limits.Max)) : AngularLimit.Full;
+
     internal override void Build(in JointFrame frame)
     {
         AddBallSocket(frame);
         var axis = frame.AxisX.ToJ();
-        localAxis = Vector3.Transform(frame.AxisX, Quaternion.Inverse(frame.Body2.Orientation.ToN()));
-        float min = MathF.Min(limits.Min, limits.Max), max = MathF.Max(limits.Min, limits.Max);
+        localAxis = Vector3.Transform(frame.AxisX, Quaternion.Inverse(frame.OwnRotation));
         hinge = Add<HingeAngle>(frame, linear: false);
-        hinge.Initialize(axis, useLimits ? AngularLimit.FromDegree(min, max) : AngularLimit.Full);
-        if (useMotor && motor.Force > 0f)
+        hinge.Initialize(axis, Range);
+        if (MotorActive)
         {
-            var m = Add<AngularMotor>(frame, linear: false);
-            m.Initialize(axis);
-            m.TargetVelocity = motor.TargetVelocity * Mathf.Deg2Rad;
-            m.MaximumTorque = float.IsFinite(motor.Force) ? motor.Force : float.MaxValue;
+            motorPart = Add<AngularMotor>(frame, linear: false);
+            motorPart.Initialize(axis);
+            TuneMotor(motorPart);
         }
-        if (useSpring && (spring.Spring > 0f || spring.Damper > 0f))
+        if (SpringActive)
         {
-            var s = Add<TwistServo>(frame, linear: false);
-            float target = Math.Clamp(spring.TargetPosition, -179.9f, 179.9f);
-            s.Initialize(axis, JAngle.FromDegree(target));
-            (s.Softness, s.Bias) = frame.Soft(spring.Spring, spring.Damper);
-            s.MaximumTorque = float.PositiveInfinity;
+            springPart = Add<TwistServo>(frame, linear: false);
+            springPart.Initialize(axis, JAngle.FromDegree(SpringTarget));
+            TuneSpring(springPart);
         }
     }
 
-    internal override void ClearBuilt() => hinge = null;
+    float SpringTarget => Math.Clamp(spring.TargetPosition, -179.9f, 179.9f);
+
+    void TuneMotor(AngularMotor m)
+    {
+        m.TargetVelocity = motor.TargetVelocity * Mathf.Deg2Rad;
+        m.MaximumTorque = float.IsFinite(motor.Force) ? motor.Force : float.MaxValue;
+    }
+
+    void TuneSpring(TwistServo s)
+    {
+        s.TargetAngle = JAngle.FromDegree(SpringTarget);
+        (s.Softness, s.Bias) = Soft(spring.Spring, spring.Damper);
+        s.MaximumTorque = float.PositiveInfinity;
+    }
+
+    internal override bool TryRetune()
+    {
+        if (hinge is not { IsValid: true } h || MotorActive != motorPart is not null || SpringActive != springPart is not null) return false;
+        h.Limit = Range;
+        if (motorPart is not null) TuneMotor(motorPart);
+        if (springPart is not null) TuneSpring(springPart);
+        return true;
+    }
+
+    internal override void ClearBuilt()
+    {
+        hinge = null;
+        motorPart = null;
+        springPart = null;
+    }
 }

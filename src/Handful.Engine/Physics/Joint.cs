@@ -30,20 +30,47 @@ public abstract class Joint : Component
     internal bool NeedsBuild = true;
     internal long JointedPair;
     internal bool WarnedUnbuildable;
+    // The relative rotation of the two bodies when the joint was first made: rebuilt constraints keep it as their zero.
+    internal bool HasReference;
+    internal JRigidBody? ReferenceBody1;
+    internal JRigidBody? ReferenceBody2;
+    internal Quaternion ReferenceRelative = Quaternion.Identity;
+    internal bool ConnectedAnchorConfigured;
+    internal float BuiltStep = 0.02f;
+    internal int BuiltSubsteps = 1;
 
     /// <summary>The other body, or null to hold this one to the world.</summary>
-    public Rigidbody? ConnectedBody { get => connectedBody; set { connectedBody = value; Changed(); } }
+    public Rigidbody? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            connectedBody = value;
+            HasReference = false;
+            ConnectedAnchorConfigured = false;
+            Changed();
+        }
+    }
 
     /// <summary>The joint point in this object's local space.</summary>
-    public Vector3 Anchor { get => anchor; set { anchor = Clean(value, nameof(Anchor)); Changed(); } }
+    public Vector3 Anchor { get => anchor; set { anchor = Clean(value, nameof(Anchor)); ConnectedAnchorConfigured = false; Changed(); } }
 
     /// <summary>The joint point in the connected body's local space (world space without a connected body).</summary>
-    public Vector3 ConnectedAnchor { get => connectedAnchor; set { connectedAnchor = Clean(value, nameof(ConnectedAnchor)); Changed(); } }
+    public Vector3 ConnectedAnchor { get => connectedAnchor; set { connectedAnchor = Clean(value, nameof(ConnectedAnchor)); ConnectedAnchorConfigured = true; Changed(); } }
 
     internal void SetConnectedAnchorQuiet(Vector3 value) => connectedAnchor = value;
 
     /// <summary>When true the connected anchor is placed where the anchor is when the joint is made.</summary>
-    public bool AutoConfigureConnectedAnchor { get => autoConfigureConnectedAnchor; set { autoConfigureConnectedAnchor = value; Changed(); } }
+    public bool AutoConfigureConnectedAnchor
+    {
+        get => autoConfigureConnectedAnchor;
+        set
+        {
+            autoConfigureConnectedAnchor = value;
+            if (value) ConnectedAnchorConfigured = false;
+            Changed();
+        }
+    }
 
     /// <summary>The joint's main axis in this object's local space.</summary>
     public Vector3 Axis
@@ -88,6 +115,17 @@ public abstract class Joint : Component
         WarnedUnbuildable = false;
         World?.JointChanged(this);
     }
+
+    /// <summary>A setting that the built constraints can take over in place (targets, springs); otherwise they are made again.</summary>
+    internal void Retune()
+    {
+        if (IsBuilt && !NeedsBuild && TryRetune()) return;
+        Changed();
+    }
+
+    internal virtual bool TryRetune() => false;
+
+    internal (float Softness, float Bias) Soft(float spring, float damper) => Soft(spring, damper, BuiltStep, BuiltSubsteps);
 
     /// <summary>Creates the Jitter constraints for the frame; the subclass adds them with <see cref="Add{T}"/>.</summary>
     internal abstract void Build(in JointFrame frame);
@@ -162,8 +200,7 @@ public abstract class Joint : Component
                 if (comps[i] is Behaviour b && !b.IsDestroyed) receivers.Add(b);
             foreach (var b in receivers)
             {
-                if (JointBreakHandler(b.GetType()) is not { } handler) continue;
-                try { handler(b, force); }
+                try { b.OnJointBreak(force); }
                 catch (Exception e) { runtime.ReportException(e, b); }
             }
         }
@@ -171,16 +208,6 @@ public abstract class Joint : Component
         catch (Exception e) { runtime.ReportException(e, null); }
         Destroy(this);
     }
-
-    static readonly ConcurrentDictionary<Type, Action<Behaviour, float>?> jointBreakHandlers = new();
-
-    // Scripts declare OnJointBreak(float) on their behaviour; it is found by name, once per type.
-    static Action<Behaviour, float>? JointBreakHandler(Type type) => jointBreakHandlers.GetOrAdd(type, static t =>
-    {
-        var m = t.GetMethod("OnJointBreak", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { typeof(float) }, null);
-        if (m is null || m.ReturnType != typeof(void)) return null;
-        return (b, f) => m.Invoke(b, new object[] { f });
-    });
 
     Vector3 Clean(Vector3 v, string what)
     {
@@ -211,6 +238,8 @@ public abstract class Joint : Component
         AngularParts = new List<Constraint>();
         NeedsBuild = true;
         JointedPair = 0;
+        HasReference = false;
+        ReferenceBody1 = ReferenceBody2 = null;
         IsBroken = false;
         Broken = null;
         CurrentForce = CurrentTorque = 0f;

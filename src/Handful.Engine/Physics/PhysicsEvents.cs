@@ -203,7 +203,13 @@ internal sealed class PhysicsEvents
     void DropRejected()
     {
         foreach (var (k1, k2) in rejected)
-            if (world.Jitter.GetArbiter(k1, k2, out var arbiter)) world.Jitter.Remove(arbiter);
+        {
+            if (!world.Jitter.GetArbiter(k1, k2, out var arbiter)) continue;
+            // A body that rested on the pair would otherwise sleep on, held by nothing.
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+            world.Jitter.Remove(arbiter);
+        }
         rejected.Clear();
     }
 

@@ -217,10 +217,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
             if (!j.IsBuilt) continue;
             j.CurrentForce = j.MeasureImpulse(linear: true) / h;
             j.CurrentTorque = j.MeasureImpulse(linear: false) / h;
-            if (j.CurrentForce > j.BreakForce || j.CurrentTorque > j.BreakTorque) breaking.Add(j);
+            if (Exceeds(j.CurrentForce, j.BreakForce) || Exceeds(j.CurrentTorque, j.BreakTorque)) breaking.Add(j);
         }
-        foreach (var j in breaking) j.Break(j.CurrentForce > j.BreakForce ? j.CurrentForce : j.CurrentTorque, runtime);
+        foreach (var j in breaking) j.Break(Exceeds(j.CurrentForce, j.BreakForce) ? j.CurrentForce : j.CurrentTorque, runtime);
     }
+
+    // A limit of zero means "break now", even when the joint happens to carry no load.
+    static bool Exceeds(float value, float limit) => limit <= 0f || value > limit;
 
     internal void SleepBody(Rigidbody rb)
     {
@@ -250,7 +253,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         rb.ShapesDirty = true;
         bodyOrderDirty = true;
         structureDirty = true;
-        foreach (var j in joints) j.NeedsBuild = true;
+        RebuildJointsOf(rb);
     }
 
     internal void Unregister(Rigidbody rb)
@@ -258,7 +261,14 @@ public sealed class PhysicsWorld : IRuntimeSystem
         bodies.Remove(rb);
         droppedBodies.Add(rb);
         structureDirty = true;
-        foreach (var j in joints) j.NeedsBuild = true;
+        RebuildJointsOf(rb);
+    }
+
+    /// <summary>The joints on the body's object or connected to the body are made again at the next sync.</summary>
+    void RebuildJointsOf(Rigidbody rb)
+    {
+        foreach (var j in joints)
+            if (j.Owner == rb.Owner || j.ConnectedBody == rb) j.NeedsBuild = true;
     }
 
     internal void Register(Joint j)
@@ -291,9 +301,14 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (rb.JitterBody is not { } b) return;
         b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!rb.IsKinematic) b.SetActivationState(true);
-        // Mesh colliders choose hull or triangles by motion type.
-        rb.ShapesDirty = true;
-        structureDirty = true;
+        // Non-convex mesh colliders choose hull or triangles by motion type; other shapes stay as they are.
+        foreach (var c in rb.Attached)
+        {
+            if (c is not MeshCollider { Convex: false }) continue;
+            rb.ShapesDirty = true;
+            structureDirty = true;
+            break;
+        }
     }
 
     // ---- keeping Jitter in line with the scene ------------------------------------------------
@@ -501,7 +516,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         }
         rb.Attached.Clear();
         rb.ForgetVelocities();
-        foreach (var j in joints) j.NeedsBuild = true;
+        RebuildJointsOf(rb);
         bodyOrderDirty = true;
     }
 
@@ -558,8 +573,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         ApplyMass(rb);
         rb.ShapesDirty = false;
         rb.SeenVersion = bt.Version;
-        if (!JitterMath.Near(oldCom, center))
-            foreach (var j in joints) j.NeedsBuild = true;
+        if (!JitterMath.Near(oldCom, center)) RebuildJointsOf(rb);
     }
 
     internal void ApplyMass(Rigidbody rb)
@@ -668,25 +682,46 @@ public sealed class PhysicsWorld : IRuntimeSystem
             WarnJoint(j, "is connected to its own Rigidbody");
             return;
         }
-        var ownT = own.Transform;
-        var anchor = ownT.TransformPoint(j.Anchor);
-        Vector3 connectedAnchor;
-        if (j.AutoConfigureConnectedAnchor)
+        var b1 = connected?.JitterBody ?? Jitter.NullBody;
+        var b2 = own.JitterBody;
+        var q1 = b1.Orientation.ToN();
+        if (!j.HasReference || j.ReferenceBody1 != b1 || j.ReferenceBody2 != b2)
         {
-            connectedAnchor = anchor;
-            j.SetConnectedAnchorQuiet(connected is null ? anchor : connected.Transform.InverseTransformPoint(anchor));
+            j.ReferenceRelative = Quaternion.Normalize(Quaternion.Inverse(q1) * b2.Orientation.ToN());
+            j.ReferenceBody1 = b1;
+            j.ReferenceBody2 = b2;
+            j.HasReference = true;
+        }
+        // Constraints take their zero from the bodies' poses: make them with this body turned as it was when
+        // the joint was first made, so a rebuild after a settings change keeps the same angles and axes.
+        var reference = Quaternion.Normalize(q1 * j.ReferenceRelative);
+        var fromCenter = j.Anchor * own.Transform.LossyScale - own.ComLocal;
+        var anchor = b2.Position.ToN() + Vector3.Transform(fromCenter, reference);
+        Vector3 connectedAnchor;
+        if (j.AutoConfigureConnectedAnchor && !j.ConnectedAnchorConfigured)
+        {
+            // Where the anchor is now, which is where the joint holds it from here on.
+            connectedAnchor = b2.Position.ToN() + Vector3.Transform(fromCenter, b2.Orientation.ToN());
+            j.SetConnectedAnchorQuiet(connected is null ? connectedAnchor : connected.Transform.InverseTransformPoint(connectedAnchor));
+            j.ConnectedAnchorConfigured = true;
         }
         else connectedAnchor = connected is null ? j.ConnectedAnchor : connected.Transform.TransformPoint(j.ConnectedAnchor);
         var secondary = j is ConfigurableJoint cj ? cj.SecondaryAxis : Vector3.UnitY;
-        var frame = new JointFrame(Jitter, connected?.JitterBody ?? Jitter.NullBody, own.JitterBody, anchor, connectedAnchor,
-            ownT.Rotation, j.Axis, secondary, stepDt, Substeps);
+        var frame = new JointFrame(Jitter, b1, b2, anchor, connectedAnchor, reference, j.Axis, secondary, stepDt, Substeps);
+        j.BuiltStep = stepDt;
+        j.BuiltSubsteps = Substeps;
+        ref var data = ref b2.Data;
+        var current = data.Orientation;
+        data.Orientation = reference.ToJ();
         try { j.Build(frame); }
         catch (ArgumentException e)
         {
+            data.Orientation = current;
             RemoveJointConstraints(j);
             WarnJoint(j, $"could not be made ({e.Message})");
             return;
         }
+        finally { data.Orientation = current; }
         if (!j.EnableCollision && connected is not null)
         {
             j.JointedPair = PairKey(own.InstanceId, connected.InstanceId);

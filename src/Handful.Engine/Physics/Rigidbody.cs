@@ -148,7 +148,9 @@ public sealed class Rigidbody : Component
         {
             if (!JitterMath.IsFinite(value)) { Log.Warning($"Rigidbody.Velocity {value} on \"{Name}\" is not finite; ignored"); return; }
             velocity = value;
-            if (JitterBody is { } b && !isKinematic) b.Velocity = value.ToJ();
+            if (JitterBody is not { } b || isKinematic) return;
+            b.Velocity = value.ToJ();
+            if (value != Vector3.Zero) b.SetActivationState(true);
         }
     }
 
@@ -160,7 +162,9 @@ public sealed class Rigidbody : Component
         {
             if (!JitterMath.IsFinite(value)) { Log.Warning($"Rigidbody.AngularVelocity {value} on \"{Name}\" is not finite; ignored"); return; }
             angularVelocity = value;
-            if (JitterBody is { } b && !isKinematic) b.AngularVelocity = value.ToJ();
+            if (JitterBody is not { } b || isKinematic) return;
+            b.AngularVelocity = value.ToJ();
+            if (value != Vector3.Zero) b.SetActivationState(true);
         }
     }
 

@@ -14,21 +14,34 @@ public sealed class SpringJoint : Joint
     float minDistance;
     float maxDistance;
 
-    public float Spring { get => spring; set { spring = NonNegative(value, 10f, nameof(Spring)); Changed(); } }
-    public float Damper { get => damper; set { damper = NonNegative(value, 0.2f, nameof(Damper)); Changed(); } }
+    public float Spring { get => spring; set { spring = NonNegative(value, 10f, nameof(Spring)); Retune(); } }
+    public float Damper { get => damper; set { damper = NonNegative(value, 0.2f, nameof(Damper)); Retune(); } }
     public float MinDistance { get => minDistance; set { minDistance = NonNegative(value, 0f, nameof(MinDistance)); Changed(); } }
     public float MaxDistance { get => maxDistance; set { maxDistance = NonNegative(value, 0f, nameof(MaxDistance)); Changed(); } }
 
+    DistanceLimit? limit;
+
+    bool Active => spring > 0f || damper > 0f;
+
     internal override void Build(in JointFrame frame)
     {
-        if (spring <= 0f && damper <= 0f) return;
-        var d = Add<DistanceLimit>(frame, linear: true);
+        if (!Active) return;
+        limit = Add<DistanceLimit>(frame, linear: true);
         float max = MathF.Max(minDistance, maxDistance);
-        d.Initialize(frame.ConnectedAnchor.ToJ(), frame.Anchor.ToJ(), new LinearLimit(minDistance, max));
+        limit.Initialize(frame.ConnectedAnchor.ToJ(), frame.Anchor.ToJ(), new LinearLimit(minDistance, max));
         // The limits are absolute distances: measure from zero rather than from the distance at creation.
-        d.TargetDistance = 0f;
-        (d.Softness, d.Bias) = frame.Soft(spring, damper);
+        limit.TargetDistance = 0f;
+        (limit.Softness, limit.Bias) = Soft(spring, damper);
     }
+
+    internal override bool TryRetune()
+    {
+        if (limit is not { IsValid: true } l || !Active) return false;
+        (l.Softness, l.Bias) = Soft(spring, damper);
+        return true;
+    }
+
+    internal override void ClearBuilt() => limit = null;
 
     float NonNegative(float v, float fallback, string what)
     {

@@ -156,23 +156,56 @@ public class JointTests
         Assert.True(Rot.Angle(rb.Transform.Rotation, Quaternion.Identity) < 1f, "locked rotation");
     }
 
-    [Fact]
-    public void Configurable_drives_pull_to_the_target_position_and_rotation()
+    [Theory]
+    [InlineData(RotationDriveMode.Slerp)]
+    [InlineData(RotationDriveMode.XYAndZ)]
+    public void Configurable_drives_pull_to_the_target_position_and_rotation(RotationDriveMode mode)
     {
         Rigidbody rb = null!;
-        PhysicsKit.Run(s =>
+        ConfigurableJoint joint = null!;
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var w = PhysicsKit.Run(s =>
         {
             var go = PhysicsKit.Box("Driven", Vector3.Zero);
             rb = go.GetComponent<Rigidbody>()!;
             rb.UseGravity = false;
-            var j = go.AddComponent<ConfigurableJoint>();
-            j.XDrive = j.YDrive = j.ZDrive = new JointDrive(200f, 20f);
-            j.TargetPosition = new Vector3(0f, 1f, 0f);
-            j.SlerpDrive = new JointDrive(200f, 20f);
-            j.TargetRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        }, 4f);
+            joint = go.AddComponent<ConfigurableJoint>();
+            joint.XDrive = joint.YDrive = joint.ZDrive = new JointDrive(200f, 20f);
+            joint.TargetPosition = new Vector3(0f, 1f, 0f);
+            joint.RotationDriveMode = mode;
+            if (mode == RotationDriveMode.Slerp) joint.SlerpDrive = new JointDrive(200f, 20f);
+            else joint.AngularXDrive = joint.AngularYZDrive = new JointDrive(200f, 20f);
+        }, 0.1f);
+        // Targets set again and again, as an animation follower does, keep their meaning.
+        var driver = rb.GameObject.AddComponent<FixedDriver>();
+        driver.Step = d => joint.TargetRotation = Quaternion.Slerp(Quaternion.Identity, quarter, MathF.Min(1f, d.Steps / 50f));
+        w.Seconds(4f);
         Assert.True(Vector3.Distance(rb.Transform.Position, new Vector3(0f, 1f, 0f)) < 0.02f, $"at {rb.Transform.Position}");
-        Assert.True(Rot.Angle(rb.Transform.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f)) < 2f, $"rotation {rb.Transform.EulerAngles}");
+        Assert.True(Rot.Angle(rb.Transform.Rotation, quarter) < 2f, $"rotation {rb.Transform.EulerAngles}");
+        Assert.Equal(4, joint.LinearParts.Count + joint.AngularParts.Count);
+    }
+
+    [Fact]
+    public void Changing_hinge_settings_keeps_the_angle_measured_from_the_first_pose()
+    {
+        HingeJoint hinge = null!;
+        var w = new TestWorld(s => hinge = Bar(s, h =>
+        {
+            h.UseSpring = true;
+            h.Spring = new JointSpring(50f, 5f, 40f);
+        }, gravity: false));
+        w.Seconds(3f);
+        var pivot = hinge.Transform.TransformPoint(hinge.Anchor);
+        hinge.UseLimits = true;
+        hinge.Limits = new JointLimits(-60f, 60f);
+        // A changed anchor makes the joint again, with the connected anchor placed anew.
+        hinge.Anchor = hinge.Anchor;
+        w.Frames(2);
+        Assert.InRange(hinge.Angle, 37f, 43f);
+        Assert.True(Vector3.Distance(pivot, hinge.Transform.TransformPoint(hinge.Anchor)) < 0.01f);
+        hinge.Spring = new JointSpring(50f, 5f, -20f);
+        w.Seconds(3f);
+        Assert.InRange(hinge.Angle, -23f, -17f);
     }
 
     [Fact]

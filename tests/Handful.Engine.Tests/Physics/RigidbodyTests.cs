@@ -210,6 +210,34 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_that_fell_asleep_still_follows_move_position()
+    {
+        Rigidbody rb = null!;
+        var w = PhysicsKit.Run(s => rb = PhysicsKit.Box("Lift", Vector3.Zero, kinematic: true).GetComponent<Rigidbody>()!, 3f);
+        var driver = rb.GameObject.AddComponent<FixedDriver>();
+        driver.Step = d => rb.MovePosition(new Vector3(0f, d.Steps * 0.02f, 0f));
+        w.Seconds(1f);
+        Assert.Equal(driver.Steps * 0.02f - 0.02f, rb.Transform.Position.Y, 3);
+        Assert.True(rb.Velocity.Y > 0.9f, $"moving at {rb.Velocity}");
+    }
+
+    [Fact]
+    public void A_body_resting_on_a_layer_that_gets_ignored_falls()
+    {
+        Rigidbody rb = null!;
+        var w = PhysicsKit.Run(s =>
+        {
+            PhysicsKit.Floor();
+            rb = PhysicsKit.Box("Box", new Vector3(0f, 0.5f, 0f)).GetComponent<Rigidbody>()!;
+        }, 2.5f);
+        Assert.True(rb.IsSleeping());
+        rb.GameObject.Layer = 12;
+        Physics.IgnoreLayerCollision(0, 12);
+        w.Seconds(1f);
+        Assert.True(rb.Transform.Position.Y < -1f, $"box at {rb.Transform.Position}");
+    }
+
+    [Fact]
     public void Moving_a_body_s_transform_by_script_teleports_it()
     {
         Rigidbody rb = null!;
