@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Reflection;
-using System.Collections.Concurrent;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using JRigidBody = Jitter2.Dynamics.RigidBody;

@@ -281,5 +281,5 @@ internal sealed class BreakProbe : MonoBehaviour
 {
     public readonly List<float> Forces = new();
 
-    void OnJointBreak(float breakForce) => Forces.Add(breakForce);
+    protected internal override void OnJointBreak(float breakForce) => Forces.Add(breakForce);
 }
