@@ -21,6 +21,12 @@ public static class HandfulContent
             else catalog.Register(index, $"Level{index}", _ => NotBuiltRoom.Build(index, LevelManifest.TitleOf(index)));
         }
         catalog.Register(DemoScene, "Demo", Demo.Build);
+        catalog.Register(DevRopes.Index, "DevRopes", DevRopes.Build);
+        catalog.Register(DevPainting.Index, "DevPainting", DevPainting.Build);
+        catalog.Register(DevSlicing.Index, "DevSlicing", DevSlicing.Build);
+        catalog.Register(DevFracture.Index, "DevFracture", DevFracture.Build);
+        catalog.Register(DevRigCamera.Index, "DevRigCamera", DevRigCamera.Build);
+        ShopPanels.RegisterPreviews(catalog);
         return catalog;
     }
 

@@ -97,7 +97,8 @@ public sealed class DesktopHost : Host, IDisposable
     void PollInput()
     {
         UpdateScreenSize();
-        if (Script is null)
+        // Autoplay and input scripts drive the pointer themselves.
+        if (Script is null && !Options.Game.ContainsKey("autoplay"))
         {
             var m = Raylib.GetMousePosition();
             bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;

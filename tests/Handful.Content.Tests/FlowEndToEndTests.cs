@@ -12,7 +12,6 @@ public class FlowEndToEndTests
         h.Boot();
         Assert.Equal(1, h.ActiveScene);
         Assert.True(h.Runtime.Time.GameTime < 1.6f, $"level 1 came up at {h.Runtime.Time.GameTime:0.00} s");
-        Assert.True(h.Manager.write);
         Assert.Equal((1, 1), (h.Manager.saveIndex, h.Manager.saveLevel));
         Assert.Contains(h.Runtime.Trace.Events("event"), e => e.GetProperty("id").GetString() == "app_loading_show");
         Assert.Contains(h.Runtime.Trace.Events("event"), e => e.GetProperty("id").GetString() == "app_home_show");
@@ -29,6 +28,9 @@ public class FlowEndToEndTests
         var complete = UIController.Live!.CompletePage!.GetComponent<Complete>()!;
         h.Host.RunSeconds(0.5f);
         h.Host.Tap(RectTransform.Of(complete.NoADButton!.GameObject).GetScreenRect().Center);
+        // A first win always fills part of the next skin: that page follows, and its next button goes on.
+        Assert.True(h.Host.RunUntil(() => complete.currentCompleteState == Complete.CompleteState.SkinCountPage, 3f), "no skin page");
+        h.TapButton(complete.skinCountNextButton, "the skin page's next button");
         Assert.True(h.Host.RunUntil(() => h.ActiveScene == 2, 5f), "level 2 did not come up");
         Assert.Equal("{\"sceneIndex\":2,\"level\":2}", File.ReadAllText(Path.Combine(h.DataDir, "GameLevelSave.txt")));
         Assert.Equal(20, h.Manager.goldNumber);

@@ -60,6 +60,13 @@ public sealed class LevelHarness : IDisposable
         Assert.True(Host.RunUntil(() => UIController.Live is { currentState: UIController.UIState.GameState }, 2f), "the tap did not start the level");
     }
 
+    /// <summary>Waits for a button to show, then taps its middle as a finger would.</summary>
+    public void TapButton(Component? button, string what)
+    {
+        Assert.True(button is not null && Host.RunUntil(() => button.GameObject.ActiveInHierarchy, 4f), $"{what} did not show");
+        Host.Tap(RectTransform.Of(button!.GameObject).GetScreenRect().Center);
+    }
+
     /// <summary>Plays a solution routine to its end (or the time limit) and returns the first outcome call of the level, if any.</summary>
     public string? Play(ILevelSolution solution, float maxSeconds = 30f)
     {

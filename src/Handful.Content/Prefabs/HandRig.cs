@@ -35,10 +35,12 @@ public static class HandRig
         for (int i = 0; i < 4; i++)
             fingers.Add(MakeFinger(hand.Transform, $"Finger{i}", new Vector3(xs[i], 0.02f, -0.5f), lengths[i], skin, Rot.Euler(0, 0, 0)));
         fingers.Add(MakeFinger(hand.Transform, "Thumb", new Vector3(-0.5f, -0.02f, -0.05f), 0.42f, skin, Rot.Euler(0, 55f, 0)));
-        // One collider spans the fingers so the hand can push with its tips.
-        var tips = Build.Obj("FingerPad", hand.Transform, new Vector3(0, 0.02f, -0.82f)).Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
+        // One collider spans the fingers so the hand can push with its tips. It and the icon's follow
+        // target sit under the palm, so the hand itself keeps exactly six children: the palm, four
+        // fingers and the thumb (the fist that the punch level recognises).
+        var tips = Build.Obj("FingerPad", palm.Transform, new Vector3(0, 0.02f, -0.82f)).Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
         tips.Box(new Vector3(0.9f, 0.2f, 0.6f));
-        Build.Obj("HandRTarget", hand.Transform, new Vector3(0, 0, -0.3f));
+        Build.Obj("HandRTarget", palm.Transform, new Vector3(0, 0, -0.3f));
 
         var rb = hand.AddComponent<Rigidbody>();
         rb.Mass = mass;
@@ -63,6 +65,15 @@ public static class HandRig
 
         var armCollider = arm.GetComponent<Collider>()!;
         foreach (var c in hand.GetComponentsInChildren<Collider>(includeInactive: true)) Physics.IgnoreCollision(armCollider, c, true);
+
+        // The worn looks: the skin with its armour, the ring on the index finger's bone, the band on the forearm's
+        // (the back-of-hand bone hangs under the palm, like the hand's other helpers).
+        Build.Obj(OrnamentController.RingBone, fingers[0].Transform, new Vector3(0, 0, -0.08f)).OnLayer(Layers.Ragdoll);
+        Build.Obj("LeftArm.001", palm.Transform, new Vector3(0, 0.2f, 0.05f)).OnLayer(Layers.Ragdoll);
+        Build.Obj(OrnamentController.BandBone, arm.Transform).OnLayer(Layers.Ragdoll);
+        Build.Obj("RightShoulder", arm.Transform, new Vector3(0, -1.05f, 0)).OnLayer(Layers.Ragdoll);
+        hand.AddComponent<SkinController>();
+        hand.AddComponent<OrnamentController>();
 
         var handle = Build.Obj("MoveIK").OnLayer(Layers.MoveIK);
         handle.Transform.Position = at;

@@ -22,10 +22,8 @@ public static class LevelUi
         ui.currentState = startState;
 
         // In-game controls.
-        ui.RetryButton = Ui.IconButton(t, "RetryButton", "Resources/Textures/UI/star.png", TopLeft, new Vector2(110, -130), 150,
-            () => OutcomePages.RetryLevel(), "重来").GameObject;
-        ui.SkipButton = Ui.Button(t, "SkipButton", "跳过", TopRight, new Vector2(-150, -130), new Vector2(230, 110), Ui.ButtonYellow,
-            () => OutcomePages.SkipLevel(), 48).GameObject;
+        ui.RetryButton = OutcomePages.RetryButton(t);
+        ui.SkipButton = OutcomePages.SkipButton(t);
         var tipGo = Ui.At(t, "TipText", Top, new Vector2(0, -300), new Vector2(900, 120));
         var tipLabel = tipGo.AddComponent<Text>();
         tipLabel.Value = title;
@@ -80,7 +78,7 @@ public static class LevelUi
         Ui.Image(coin, Color.White, Ui.Coin, raycast: false);
         var amount = Ui.Label(box.Transform, "Amount", (SLManager.Live?.goldNumber ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
             56, Palette.Yellow, Center, new Vector2(30, 0), new Vector2(220, 90));
-        amount.GameObject.AddComponent<GoldLabel>();
+        amount.GameObject.AddComponent<RefreshGold>();
         return box;
     }
 
@@ -107,15 +105,22 @@ public static class LevelUi
         tap.settingButton = Ui.IconButton(panel.Transform, "SettingButton", "Resources/Textures/UI/gift.png", TopRight, new Vector2(-110, -130), 140,
             () => UIController.Live?.OpenSettingPanel(), "设置").GameObject;
         tap.shopButton_0 = Ui.IconButton(panel.Transform, "ShopButton_0", "Resources/Textures/Skins/skin_05.png", Left, new Vector2(120, 250), 170,
-            () => UIController.Live?.ShowShop(0, 0), "商店");
+            null, "商店");
         tap.shopButton_1 = Ui.IconButton(panel.Transform, "ShopButton_1", "Resources/Textures/Skins/skin_05.png", Left, new Vector2(120, 250), 170,
-            () => UIController.Live?.ShowShop(0, 0), "皮肤");
+            null, "皮肤");
         tap.shopButton_2 = Ui.IconButton(panel.Transform, "ShopButton_2", "Resources/Textures/Rings/ring_1.png", Left, new Vector2(120, 30), 170,
-            () => UIController.Live?.ShowShop(1, 0), "饰品");
+            null, "饰品");
         tap.CatButton = Ui.IconButton(panel.Transform, "CatButton", "Resources/Textures/Icons/level_icon_1.png", Right, new Vector2(-120, 250), 170,
-            () => UIController.Live?.ShowShop(0, 4), "猫咪关卡");
+            null, "猫咪关卡");
         tap.ChallengeButton = Ui.IconButton(panel.Transform, "ChallengeButton", "Resources/Textures/Icons/level_icon_0.png", Right, new Vector2(-120, 30), 170,
-            () => UIController.Live?.ShowShop(0, 3), "挑战");
+            null, "挑战");
+        foreach (var (b, shop, page) in new[] { (tap.shopButton_0, 0, 0), (tap.shopButton_1, 0, 0), (tap.shopButton_2, 1, 0), (tap.CatButton, 0, 3), (tap.ChallengeButton, 0, 4) })
+        {
+            var entry = b.GameObject.AddComponent<StartShopButton>();
+            entry.thisShopType = shop;
+            entry.thisPageType = page;
+            entry._button = b;
+        }
         var dot = Ui.At(tap.CatButton.Transform, "RedPoint", TopRight, new Vector2(-20, -20), new Vector2(44, 44));
         Ui.Image(dot, Palette.Red, Ui.Panel, sliced: true, raycast: false).CornerRadius = 22;
         dot.SetActive(false);
@@ -131,7 +136,7 @@ public static class LevelUi
 
 }
 
-/// <summary>The gold balance on the game screen, kept in step with the saved balance.</summary>
+/// <summary>A gold balance label kept in step with the saved balance (panels without the count-up).</summary>
 public sealed class GoldLabel : MonoBehaviour
 {
     Text? text;

@@ -15,6 +15,7 @@ public static partial class Levels
         var all = new Dictionary<int, LevelEntry>();
         PropLevels.Register(all);
         PeopleLevels.Register(all);
+        ModeLevels.Register(all);
         return all;
     }
 

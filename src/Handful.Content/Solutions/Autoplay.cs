@@ -31,6 +31,9 @@ public sealed class Autoplay : MonoBehaviour
         running = StartCoroutine(PlayScene(ui, scene));
     }
 
+    static Button? FirstActive(params Button?[] buttons) =>
+        buttons.FirstOrDefault(b => b is not null && b.GameObject.ActiveInHierarchy && b.IsInteractable());
+
     IEnumerator PlayScene(UIController ui, Scene scene)
     {
         yield return Player.Wait(0.6f);
@@ -49,9 +52,15 @@ public sealed class Autoplay : MonoBehaviour
         {
             if (ui.CompletePage is { ActiveInHierarchy: true } cp)
             {
-                yield return Player.Wait(1.2f);
+                // Decline every video: the gold page, the skin-progress page and the offer page in turn.
                 var c = cp.GetComponent<Complete>();
-                yield return Player.Click(c?.NoADButton is { } no && no.GameObject.ActiveInHierarchy ? no.GameObject : c?.VIPNextButton?.GameObject);
+                yield return Player.Wait(1.2f);
+                while (!ui.IsDestroyed && c is not null)
+                {
+                    var next = FirstActive(c.NoADButton, c.VIPNextButton, c.BonusNextButton, c.skinCountNoADButton, c.skinCountNextButton, c.chanllengeNoADButton);
+                    if (next is not null) yield return Player.Click(next.GameObject);
+                    yield return Player.Wait(1.2f);
+                }
                 yield break;
             }
             if (ui.DefeatPage is { ActiveInHierarchy: true } dp)

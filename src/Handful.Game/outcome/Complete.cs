@@ -6,6 +6,7 @@ namespace Handful.Game;
 /// <summary>
 /// The completion page: pays the level's gold, offers the multiplier, leads through the skin-progress
 /// and offer pages, and continues into the next scene, which starts loading as soon as the page opens.
+/// While the page is shown the ad layer's load-message block is open.
 /// </summary>
 public sealed partial class Complete : MonoBehaviour
 {
@@ -31,27 +32,21 @@ public sealed partial class Complete : MonoBehaviour
     public GameObject? PlotGrogressBar;
     bool started;
 
-    /// <summary>Raised while the page is shown (true) and when it goes (false); the ad layer opens its message block.</summary>
-    public static event Action<bool>? PageShown;
-    /// <summary>Asks for the interstitial at "game_win" by level.</summary>
-    public static event Action<int>? WinInterstitial;
-
     static SLManager.LevelType LevelType => SLManager.Live?.currentLevelType ?? SLManager.LevelType.Normal;
 
     protected override void OnEnable()
     {
-        PageShown?.Invoke(true);
-        if (!started)
-        {
-            started = true;
-            PageStart();
-        }
+        AD.OpenLoadMsg(1, true);
+        if (started) return;
+        started = true;
+        PageStart();
     }
 
-    protected override void OnDisable() => PageShown?.Invoke(false);
+    protected override void OnDisable() => AD.CloseLoadMsg();
 
     void PageStart()
     {
+        // There is no development environment on this platform, so the scene's test switch never survives.
         isEditorTest = false;
         googlePlayInfoe = GameObject.Find("GooglePlayInfoe");
         var sl = SLManager.Live;
@@ -63,14 +58,14 @@ public sealed partial class Complete : MonoBehaviour
         NoADButton?.OnClick.AddListener(NoADButtonClick);
         ADButton?.OnClick.AddListener(ADButtonClick);
         VIPNextButton?.OnClick.AddListener(VIPNextButtonClick);
-        BonusNextButton?.OnClick.AddListener(BonusNextButtonClick);
         ConnectProgressPages();
         currentScene = SceneManager.GetActiveScene();
+        TakeSkinCountParts();
         GameObject.Find("TipText")?.SetActive(false);
         UIController.Live?.InitEndUI();
         if (sl is not null)
         {
-            TakeSkinCountIndex(sl);
+            currentSkinCountIndex = sl.currentSkinCountIndex;
             if (sl.currentLevelType == SLManager.LevelType.Normal)
             {
                 canSkinCount = GetCurrentSkinCount();
@@ -82,7 +77,8 @@ public sealed partial class Complete : MonoBehaviour
         GetCatComplete();
         InitGoldCountPage();
         sl?.AsyncLoadNextScene();
-        TraceLog.Emit("page", ("page", "complete"), ("gold", completeAddNumber), ("skinPage", canSkinCount), ("offerPage", canChanllenge));
+        TraceLog.Emit("page", ("page", "complete"), ("type", LevelType.ToString()), ("gold", completeAddNumber),
+            ("skinPage", canSkinCount), ("offerPage", canChanllenge), ("vip", sl?.isVIP ?? false));
     }
 
     public bool GetBonus() => currentScene is { } s && Array.IndexOf(GameParameter.bonusLevelNumber, s.BuildIndex) >= 0;
@@ -95,7 +91,7 @@ public sealed partial class Complete : MonoBehaviour
     }
 
     static void Show(GameObject? go, bool on) => go?.SetActive(on);
-    static void Show(Button? b, bool on) => b?.GameObject.SetActive(on);
+    static void Show(Component? c, bool on) => c?.GameObject.SetActive(on);
 
     public void InitGoldCountPage()
     {
@@ -128,13 +124,13 @@ public sealed partial class Complete : MonoBehaviour
             if (cast2 == 2 && t == SLManager.LevelType.Bonus)
             {
                 Log.Info("奖励关卡AB测试" + cast2 + t);
-                Show(ADButton, false); Show(ADPlusButton, false); Show(ADSliderButton, false); Show(NoADButton, false); Show(VIPNextButton, false);
+                HideGoldButtons();
                 Show(BonusNextButton, true);
             }
             else if (cast2 == 3 && t == SLManager.LevelType.Challenge
                      && sl.currentChanllengeLevels.Length > 0 && sl.currentChanllengeLevels[0] != GameParameter.catLevelNumbers[0])
             {
-                Show(ADButton, false); Show(ADPlusButton, false); Show(ADSliderButton, false); Show(NoADButton, false); Show(VIPNextButton, false);
+                HideGoldButtons();
                 Show(BonusNextButton, false);
                 Show(Gold, false);
                 Show(challengeProgressBar, true);
@@ -147,6 +143,15 @@ public sealed partial class Complete : MonoBehaviour
         }
     }
 
+    void HideGoldButtons()
+    {
+        Show(ADButton, false);
+        Show(ADPlusButton, false);
+        Show(ADSliderButton, false);
+        Show(NoADButton, false);
+        Show(VIPNextButton, false);
+    }
+
     public void HideGoldCountPage()
     {
         Show(CompleteFX, false);
@@ -157,7 +162,8 @@ public sealed partial class Complete : MonoBehaviour
         Show(VIPNextButton, false);
     }
 
-    bool Debounce()
+    /// <summary>The gold buttons' shared block: false while a gold button was used in the last 2 s.</summary>
+    bool TakeGoldClick()
     {
         if (isGoldCountEnd) return false;
         Haptics.StopAll();
@@ -167,61 +173,69 @@ public sealed partial class Complete : MonoBehaviour
         return true;
     }
 
-    void Pay(int amount)
+    void Pay(int amount, string button)
     {
-        if (SLManager.Live is { } sl) sl.goldNumber += amount;
-        TraceLog.Emit("gold", ("paid", amount), ("balance", SLManager.Live?.goldNumber ?? 0));
+        if (SLManager.Live is not { } sl) return;
+        sl.goldNumber += amount;
+        TraceLog.Emit("gold", ("button", button), ("paid", amount), ("balance", sl.goldNumber));
+        if (amount > 0 && coinParticle is not null)
+        {
+            // Re-showing the burst replays it from the reward to the balance.
+            coinParticle.SetActive(false);
+            coinParticle.SetActive(true);
+        }
     }
 
-    void ContinueAfterGold(float wait)
+    /// <summary>What follows a gold button: the later pages of a normal level after <paramref name="pageWait"/>, else the next scene.</summary>
+    void ContinueAfterGold(float pageWait, float nextWait)
     {
         switch (LevelType)
         {
             case SLManager.LevelType.Normal:
-                if (canSkinCount || canChanllenge) StartCoroutine(NoADButtonClickIE(wait * 2f));
-                else StartCoroutine(IENext(wait));
+                if (canSkinCount || canChanllenge) StartCoroutine(NoADButtonClickIE(pageWait));
+                else StartCoroutine(IENext(nextWait));
                 break;
             case SLManager.LevelType.Challenge:
             case SLManager.LevelType.Bonus:
-                StartCoroutine(IEChallengeNext(wait));
+                StartCoroutine(IEChallengeNext(nextWait));
                 break;
         }
     }
 
     public void NoADButtonClick()
     {
-        WinInterstitial?.Invoke((SLManager.Live?.saveLevel ?? 1) - 1);
-        if (!Debounce()) return;
-        Pay(completeAddNumber);
-        ContinueAfterGold(0.5f);
+        if (SLManager.Live is { } sl) AD.OpenPlaqueByLevel(AD.AdNames.GameWin, sl.saveLevel - 1);
+        if (!TakeGoldClick()) return;
+        Pay(completeAddNumber, "decline");
+        ContinueAfterGold(1f, 0.5f);
         Show(ADSliderButton, false);
     }
 
+    /// <summary>The multiplier slider's video has played: the multiplied amount replaces the base amount.</summary>
     public void ADSliderButtonClick(int completeRewardNumber)
     {
-        if (!Debounce()) return;
-        Pay(completeRewardNumber);
-        ContinueAfterGold(0.5f);
+        if (!TakeGoldClick()) return;
+        Pay(completeRewardNumber, "slider");
+        ContinueAfterGold(1f, 0.5f);
         Show(ADSliderButton, false);
     }
 
     public void BonusNextButtonClick()
     {
-        if (!Debounce()) return;
-        ContinueAfterGold(0f);
+        if (!TakeGoldClick()) return;
+        TraceLog.Emit("gold", ("button", "bonusNext"), ("paid", 0), ("balance", SLManager.Live?.goldNumber ?? 0));
+        ContinueAfterGold(0f, 0f);
         Show(ADSliderButton, false);
     }
 
     public void VIPNextButtonClick()
     {
-        if (!Debounce()) return;
-        Pay(completeAddNumber);
+        if (!TakeGoldClick()) return;
+        Pay(completeAddNumber, "vip");
         switch (LevelType)
         {
             case SLManager.LevelType.Normal:
-                if (canSkinCount) { HideGoldCountPage(); OpenSkinCountPage(); }
-                else if (canChanllenge) { HideGoldCountPage(); OpenChallengePage(); }
-                else StartCoroutine(IENext(0.5f));
+                if (!OpenLaterPage()) StartCoroutine(IENext(0.5f));
                 break;
             case SLManager.LevelType.Challenge:
             case SLManager.LevelType.Bonus:
@@ -232,14 +246,15 @@ public sealed partial class Complete : MonoBehaviour
 
     public void ChallengeGoldCountNextButtonClick()
     {
+        if (!TakeGoldClick()) return;
         if (LevelType != SLManager.LevelType.Challenge || SLManager.Live is not { } sl) return;
         var group = sl.currentChanllengeLevels;
         bool last = group.Length > 0 && currentScene is not null && currentScene.BuildIndex == group[^1];
-        if (last) Pay(1000);
+        if (last) Pay(1000, "challengeNext");
         StartCoroutine(IEChallengeNext(last ? 2f : 0f));
     }
 
-    /// <summary>The older triple-gold path; only reachable when the page runs without the scene-flow manager.</summary>
+    /// <summary>The older triple-gold path through the publisher bridge; only reachable when the page runs without the scene-flow manager.</summary>
     public void ADButtonClick()
     {
         if (isGoldCountEnd || VideoManager.Live is not { } v || !v.CanRewardVideo()) return;
@@ -253,24 +268,33 @@ public sealed partial class Complete : MonoBehaviour
     {
         while (!v.isGetWinGoldReward) yield return null;
         v.isGetWinGoldReward = false;
+        isGoldReward = true;
         isGoldCountEnd = true;
-        if (v.ABgoldcount == 0) Pay(3 * completeAddNumber);
+        goldCountEndResetCount = 0f;
+        if (v.ABgoldcount == 0) Pay(3 * completeAddNumber, "triple");
         SLManager.Live?.GameSaveJson();
-        if (LevelType == SLManager.LevelType.Normal)
-        {
-            yield return new WaitForSeconds(1f);
-            if (canSkinCount) { HideGoldCountPage(); OpenSkinCountPage(); }
-            else if (canChanllenge) { HideGoldCountPage(); OpenChallengePage(); }
-            else StartCoroutine(IEChallengeNext(0.5f));
-        }
+        if (LevelType == SLManager.LevelType.Normal) StartCoroutine(ADButtonClickIE());
         else if (LevelType == SLManager.LevelType.Challenge) StartCoroutine(IEChallengeNext(0.5f));
+    }
+
+    IEnumerator ADButtonClickIE()
+    {
+        yield return new WaitForSeconds(1f);
+        if (!OpenLaterPage()) StartCoroutine(IEChallengeNext(0.5f));
+    }
+
+    /// <summary>Leaves the gold page for the skin-progress page, else the offer page; false when neither follows.</summary>
+    bool OpenLaterPage()
+    {
+        if (canSkinCount) { HideGoldCountPage(); InitSkinCountPage(); return true; }
+        if (canChanllenge) { HideGoldCountPage(); InitChanllengeLevelPage(); return true; }
+        return false;
     }
 
     public IEnumerator NoADButtonClickIE(float waitTime)
     {
         yield return new WaitForSeconds(waitTime);
-        if (canSkinCount) { HideGoldCountPage(); OpenSkinCountPage(); }
-        else if (canChanllenge) { HideGoldCountPage(); OpenChallengePage(); }
+        OpenLaterPage();
     }
 
     public IEnumerator IENext(float i) => Next(i);
@@ -286,7 +310,7 @@ public sealed partial class Complete : MonoBehaviour
             if (!v.isInterstitialOver) yield return null;
             v.isInterstitialOver = false;
         }
-        TraceLog.Emit("page", ("page", "complete"), ("continue", true));
+        TraceLog.Emit("page", ("page", "complete"), ("continue", true), ("wait", i));
         sl?.ToNextScene(i, true);
     }
 

@@ -104,9 +104,9 @@ public sealed class MainCamera : MonoBehaviour
     void Celebrate()
     {
         Conf?.SetActive(true);
-        if (VoiceManagerHooks.Present)
+        if (VoiceManager.Live is { } voice)
         {
-            VoiceManagerHooks.PlayEffect("fx_win");
+            voice.PlayAudioEffect("fx_win");
             Haptics.StopAll();
             Haptics.Pulse(HapticType.Success);
         }

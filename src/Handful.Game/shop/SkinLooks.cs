@@ -50,12 +50,23 @@ public static class SkinLooks
         return new Color(v * (1 - s + s * Mathf.Clamp01(r)), v * (1 - s + s * Mathf.Clamp01(g)), v * (1 - s + s * Mathf.Clamp01(b)));
     }
 
-    /// <summary>The hand material of skin <paramref name="idx"/>, named as the skin table names it; null for an index outside 0 to 39.</summary>
+    /// <summary>
+    /// The hand material of skin <paramref name="idx"/>, named as the skin table names it: the plain colour
+    /// for solid skins, otherwise the skin's pattern painted into a texture. Null for an index outside 0 to 39.
+    /// </summary>
     public static Material? LoadMaterial(int idx)
     {
         if (idx < 0 || idx >= SLManager.mymateSS.Length) return null;
         var look = All[idx];
-        return new Material(look.Base, SLManager.mymateSS[idx]) { Smoothness = look.Pattern == "gold" || look.Material.Contains("Gold") ? 0.8f : 0.35f };
+        bool shiny = look.Pattern is "metal" or "robot" or "armor" || look.Material.Contains("Gold", StringComparison.Ordinal);
+        var m = new Material(look.Base, SLManager.mymateSS[idx]) { Smoothness = shiny ? 0.8f : 0.35f };
+        if (look.Pattern != "solid")
+        {
+            m.Color = Color.White;
+            m.MainTexture = SkinPatterns.Paint(look.Pattern, look.Base, look.Accent);
+        }
+        if (look.Pattern == "flame") m.EmissionColor = new Color(look.Base.R * 0.25f, look.Base.G * 0.12f, 0f);
+        return m;
     }
 
     /// <summary>The shop picture of a skin, coloured or as its white silhouette.</summary>

@@ -1,0 +1,49 @@
+using Handful.Engine;
+
+namespace Handful.Game;
+
+/// <summary>
+/// Connects the shop and the free trial to the screen flow's notifications: the shop lays itself out when
+/// it opens, the trial picks its offer when the start screen makes one, routing ends a trial, and a new VIP
+/// grade makes every shop button re-read the saved state. Installed once, by the first shop, hand or offer
+/// object the game makes; the handlers always act on the running game.
+/// </summary>
+public static class ShopHooks
+{
+    static bool installed;
+
+    /// <summary>Subscribes the handlers once per process (main thread only).</summary>
+    public static void Install()
+    {
+        if (installed) return;
+        installed = true;
+        UIController.ShopOpening += OnShopOpening;
+        TapToStart.FreeSkinOffered += OnFreeSkinOffered;
+        SLManager.FreeTrialEnding += OnFreeTrialEnding;
+        SLManager.VipChanged += OnVipChanged;
+    }
+
+    /// <summary>The shop panel of the running level screen, if it has one.</summary>
+    public static ShopUI? Shop => UIController.Live?.ShopPanel?.GetComponent<ShopUI>();
+
+    static void OnShopOpening(int shopType, int page) => Shop?.InitShopUI(shopType, page);
+
+    static void OnFreeSkinOffered()
+    {
+        if (SLManager.Live is not null) FreeSkinCtrl.inst.GetUnLockItemData();
+    }
+
+    static void OnFreeTrialEnding()
+    {
+        if (SLManager.Live is not null) FreeSkinCtrl.inst.ResetSkin();
+    }
+
+    static void OnVipChanged()
+    {
+        if (Shop is not { } shop) return;
+        foreach (var b in shop.skinItemButtons) b?.InitButtonState();
+        foreach (var b in shop.ringItemButtons) b?.InitButtonState();
+        foreach (var b in shop.bandItemButtons) b?.InitButtonState();
+        // The challenge-group buttons follow the grade themselves.
+    }
+}
