@@ -30,6 +30,7 @@ public sealed class GameRuntime
     readonly List<Behaviour> pendingStart = new();
     readonly List<(EngineObject Obj, double At)> delayedDestroys = new();
     readonly List<EngineObject> pendingDestroys = new();
+    // Walked by index: a system may be created during a step (a first renderer added from a collision callback).
     readonly List<IRuntimeSystem> systems = new();
     readonly Dictionary<Type, IRuntimeSystem> systemsByType = new();
     readonly List<Scene> loadedScenes = new();
@@ -114,7 +115,7 @@ public sealed class GameRuntime
             fixedAccumulator -= fixedDt;
             Time.InFixedTimeStep = true;
             ForEachLive(Callback.FixedUpdate);
-            foreach (var s in systems) s.FixedStep(fixedDt);
+            for (int si = 0; si < systems.Count; si++) systems[si].FixedStep(fixedDt);
             Time.FixedTime += fixedDt;
             Time.InFixedTimeStep = false;
             Routines.ResumeFixed();
@@ -122,10 +123,10 @@ public sealed class GameRuntime
         if (guard >= 16) fixedAccumulator = 0f;
 
         RunStarts();
-        foreach (var s in systems) s.BeforeUpdate();
+        for (int si = 0; si < systems.Count; si++) systems[si].BeforeUpdate();
         ForEachLive(Callback.Update);
         Routines.ResumeFrame();
-        foreach (var s in systems) s.AfterUpdate();
+        for (int si = 0; si < systems.Count; si++) systems[si].AfterUpdate();
         ForEachLive(Callback.LateUpdate);
         draw?.Invoke();
         Routines.ResumeEndOfFrame();
@@ -460,7 +461,7 @@ public sealed class GameRuntime
     void Activate(Scene scene)
     {
         var old = ActiveScene;
-        foreach (var s in systems) s.SceneUnloading(old);
+        for (int si = 0; si < systems.Count; si++) systems[si].SceneUnloading(old);
         foreach (var root in old.Roots.ToArray()) DestroyTree(root, detach: true);
         old.IsLoaded = false;
         loadedScenes.Remove(old);
