@@ -12,11 +12,15 @@ static class SettingPulse
     }
 }
 
-/// <summary>The music switch of the settings panel: shows its "on" picture while "Music" is 0.</summary>
-public sealed class MusicButton : MonoBehaviour
+/// <summary>A settings switch backed by the voice player: shows its "on" picture while its setting is 0.</summary>
+public abstract class VoiceSettingButton : MonoBehaviour
 {
-    public GameObject? MusicTrue, MusicFalse;
     public Button? _button;
+
+    protected abstract GameObject? OnPicture { get; }
+    protected abstract GameObject? OffPicture { get; }
+    protected abstract int Value(VoiceManager voice);
+    protected abstract void Flip(VoiceManager voice);
 
     protected override void Start()
     {
@@ -29,45 +33,36 @@ public sealed class MusicButton : MonoBehaviour
     {
         if (VoiceManager.Live is not { } voice) return;
         SettingPulse.Play();
-        voice.ChangeMusic();
+        Flip(voice);
         Refresh();
     }
 
     public void Refresh()
     {
         if (VoiceManager.Live is not { } voice) return;
-        MusicTrue?.SetActive(voice.MusicValue == 0);
-        MusicFalse?.SetActive(voice.MusicValue != 0);
+        OnPicture?.SetActive(Value(voice) == 0);
+        OffPicture?.SetActive(Value(voice) != 0);
     }
 }
 
-/// <summary>The sound-effects-and-voice switch of the settings panel: shows its "on" picture while "Voice" is 0.</summary>
-public sealed class VoiceButton : MonoBehaviour
+/// <summary>The music switch of the settings panel ("Music").</summary>
+public sealed class MusicButton : VoiceSettingButton
+{
+    public GameObject? MusicTrue, MusicFalse;
+    protected override GameObject? OnPicture => MusicTrue;
+    protected override GameObject? OffPicture => MusicFalse;
+    protected override int Value(VoiceManager voice) => voice.MusicValue;
+    protected override void Flip(VoiceManager voice) => voice.ChangeMusic();
+}
+
+/// <summary>The sound-effects-and-voice switch of the settings panel ("Voice").</summary>
+public sealed class VoiceButton : VoiceSettingButton
 {
     public GameObject? VoiceTrue, VoiceFalse;
-    public Button? _button;
-
-    protected override void Start()
-    {
-        _button ??= GetComponent<Button>();
-        _button?.OnClick.AddListener(OnButtonClick);
-        Refresh();
-    }
-
-    public void OnButtonClick()
-    {
-        if (VoiceManager.Live is not { } voice) return;
-        SettingPulse.Play();
-        voice.ChangeVoice();
-        Refresh();
-    }
-
-    public void Refresh()
-    {
-        if (VoiceManager.Live is not { } voice) return;
-        VoiceTrue?.SetActive(voice.VoiceValue == 0);
-        VoiceFalse?.SetActive(voice.VoiceValue != 0);
-    }
+    protected override GameObject? OnPicture => VoiceTrue;
+    protected override GameObject? OffPicture => VoiceFalse;
+    protected override int Value(VoiceManager voice) => voice.VoiceValue;
+    protected override void Flip(VoiceManager voice) => voice.ChangeVoice();
 }
 
 /// <summary>The vibration switch of the settings panel; it owns the "Haptic" setting (1 = off) and drives the haptics' global switch.</summary>
