@@ -4,10 +4,10 @@ namespace Handful.Content.Tests;
 public class BuiltLevelsTests
 {
     public static IEnumerable<object[]> BuiltIndices() =>
-        Levels.Built.Keys.Order().Select(i => new object[] { i }).DefaultIfEmpty(new object[] { 1 });
+        Levels.Built.Keys.Order().Select(i => new object[] { i });
 
     public static IEnumerable<object[]> LosableIndices() =>
-        Levels.Built.Where(kv => kv.Value.Loser is not null).Select(kv => kv.Key).Order().Select(i => new object[] { i }).DefaultIfEmpty(new object[] { 1 });
+        Levels.Built.Where(kv => kv.Value.Loser is not null).Select(kv => kv.Key).Order().Select(i => new object[] { i });
 
     [Theory]
     [MemberData(nameof(BuiltIndices))]
@@ -16,23 +16,20 @@ public class BuiltLevelsTests
         using var h = new LevelHarness();
         h.GoTo(index);
         h.TapToStart();
-        Assert.Equal("Win", h.Play(Levels.SolutionFor(index)!));
+        // A limited-time run ends with its clock, not with a win.
+        var expected = LevelManifest.Rows[index].kind == "xianshi" ? "XianShiEnd" : "Win";
+        Assert.Equal(expected, h.Play(Levels.SolutionFor(index)!, maxSeconds: 60f));
     }
 
     [Theory]
     [MemberData(nameof(LosableIndices))]
     public void The_losing_play_loses_the_level(int index)
     {
-        // Scene 1 stands in while no losable level is built: its room cannot be lost, so it must end undecided.
         using var h = new LevelHarness();
         h.GoTo(index);
         h.TapToStart();
-        var loser = Levels.Built.TryGetValue(index, out var e) ? e.Loser : null;
-        if (loser is null)
-        {
-            Assert.Null(h.Play(new Solution(() => Player.Wait(2f))));
-            return;
-        }
-        Assert.Equal("Lose", h.Play(loser));
+        var loser = Levels.Built[index].Loser!;
+        // A limited-time run that goes wrong ends early at its game-over page.
+        Assert.Equal(LevelManifest.Rows[index].kind == "xianshi" ? "XianShiEnd" : "Lose", h.Play(loser, maxSeconds: 60f));
     }
 }

@@ -46,6 +46,19 @@ public sealed class LevelHarness : IDisposable
     {
         Boot();
         if (index is >= 1 and <= 102) Manager.saveIndex = index;
+        // Enter the scene the way the game's own routing would, with its level type and group.
+        var kind = LevelManifest.Rows[index].kind;
+        Manager.currentLevelType = kind switch
+        {
+            "story" => SLManager.LevelType.Plot,
+            "xianshi" => SLManager.LevelType.XianShi,
+            "bonus" => SLManager.LevelType.Bonus,
+            "challenge" or "cat" => SLManager.LevelType.Challenge,
+            _ => SLManager.LevelType.Normal,
+        };
+        if (Manager.currentLevelType == SLManager.LevelType.Challenge)
+            Manager.currentChanllengeLevels = LevelManifest.Rows[index].cat ? GameParameter.catLevelNumbers
+                : GameParameter.chanllengeLevelLists.First(g => Array.IndexOf(g, index) >= 0);
         SceneManager.LoadScene(index);
         Assert.True(Host.RunUntil(() => ActiveScene == index && UIController.Live is not null, 5f), $"scene {index} did not come up");
         Host.RunFrames(2);
@@ -54,8 +67,10 @@ public sealed class LevelHarness : IDisposable
     /// <summary>Taps the start area, as a player does on the start screen.</summary>
     public void TapToStart()
     {
-        var tap = UIController.Live!.StartPanel!.GetComponent<TapToStart>()!;
-        var r = RectTransform.Of(tap.normalTapToStart!).GetScreenRect();
+        var ui = UIController.Live!;
+        var tap = ui.StartPanel!.GetComponent<TapToStart>()!;
+        var area = ui.currentState == UIController.UIState.PlotStartState ? tap.plotTapToStart! : tap.normalTapToStart!;
+        var r = RectTransform.Of(area).GetScreenRect();
         Host.Tap(r.Center);
         Assert.True(Host.RunUntil(() => UIController.Live is { currentState: UIController.UIState.GameState }, 2f), "the tap did not start the level");
     }

@@ -90,14 +90,15 @@ public static class HandRig
 
     static Finger MakeFinger(Transform hand, string name, Vector3 basePos, float length, Material skin, Quaternion turn)
     {
-        var joint1 = Build.Obj(name, hand, basePos).Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
-        joint1.Transform.LocalRotation = turn;
+        // The finger's base carries its direction; the three joints below it only bend.
+        var root = Build.Obj(name, hand, basePos).Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
+        root.Transform.LocalRotation = turn;
         float seg = length / 3f;
-        Transform parent = joint1.Transform;
+        Transform parent = root.Transform;
         var joints = new Transform[3];
         for (int k = 0; k < 3; k++)
         {
-            var j = k == 0 ? joint1 : Build.Obj($"{name}.{k}", parent, new Vector3(0, 0, -seg));
+            var j = Build.Obj($"{name}.{k}", parent, k == 0 ? Vector3.Zero : new Vector3(0, 0, -seg));
             var bone = Build.Obj($"{name}.bone{k}", j.Transform, new Vector3(0, 0, -seg / 2));
             bone.Transform.LocalRotation = Rot.Euler(90f, 0, 0);
             bone.Mesh(PrimitiveMeshes.CreateCapsule(seg + 0.14f, 0.075f), skin.Color);
@@ -105,14 +106,16 @@ public static class HandRig
             joints[k] = j.Transform;
             parent = j.Transform;
         }
-        var f = joint1.AddComponent<Finger>();
+        var f = root.AddComponent<Finger>();
         f.fingerPart_1 = joints[0];
         f.fingerPart_2 = joints[1];
         f.fingerPart_3 = joints[2];
         f.isLerp = true;
         f.changeSpeed = 10f;
-        f.openRotations = new[] { new Vector3(-8, 0, 0), new Vector3(-6, 0, 0), new Vector3(-4, 0, 0) };
-        f.gripRotations = new[] { new Vector3(55, 0, 0), new Vector3(70, 0, 0), new Vector3(50, 0, 0) };
+        // Angles in 0..360: the fingers ease component by component and must not cross 0 on the way.
+        f.openRotations = new[] { new Vector3(352, 0, 0), new Vector3(354, 0, 0), new Vector3(356, 0, 0) };
+        f.gripRotations = new[] { new Vector3(305, 0, 0), new Vector3(290, 0, 0), new Vector3(310, 0, 0) };
+        for (int k = 0; k < 3; k++) joints[k].LocalEulerAngles = f.openRotations[k];
         return f;
     }
 
