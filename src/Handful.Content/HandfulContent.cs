@@ -26,6 +26,7 @@ public static class HandfulContent
         catalog.Register(DevSlicing.Index, "DevSlicing", DevSlicing.Build);
         catalog.Register(DevFracture.Index, "DevFracture", DevFracture.Build);
         catalog.Register(DevRigCamera.Index, "DevRigCamera", DevRigCamera.Build);
+        catalog.Register(DevAds.Index, "DevAds", DevAds.Build);
         ShopPanels.RegisterPreviews(catalog);
         return catalog;
     }
@@ -48,6 +49,7 @@ public static class HandfulContent
         }
         Layers.ConfigureCollisions();
         PrivacyDialog.Install();
+        AdOverlay.Install(rt);
         rt.SceneLoaded += scene => rt.Trace.Emit("scene", ("index", scene.BuildIndex), ("title", LevelManifest.TitleOf(scene.BuildIndex)),
             ("built", scene.BuildIndex == 0 || Levels.Built.ContainsKey(scene.BuildIndex)));
         if (rt.Environment.Options.ContainsKey("autoplay")) Autoplay.Install(rt);

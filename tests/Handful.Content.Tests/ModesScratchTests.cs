@@ -6,21 +6,21 @@ public class ModesScratchTests
     [Fact]
     public void Scratch()
     {
-        using var h = new LevelHarness();
-        h.Boot();
-        h.Manager.plotSceneIndex = 4;
-        h.Manager.LoadPlotScene();
         var lines = new List<string>();
-        h.Host.RunUntil(() => h.ActiveScene == 133 && GameObject.Find("LoadingCoverCanvas") is null, 8f);
-        var tap = UIController.Live!.StartPanel!.GetComponent<TapToStart>()!;
-        h.Host.Tap(RectTransform.Of(tap.plotTapToStart!).GetScreenRect().Center);
-        for (int i = 0; i < 200; i++)
+        foreach (int index in new[] { 153, 154, 155, 156 })
         {
-            h.Host.RunFrame();
-            var rec = EngineObject.FindObjectOfType<Story5SignalReciver>();
-            var ring = GameObject.Find("DiamondRing");
-            if (i % 5 == 0 || rec!.isGameEnd) lines.Add($"{i} ring {ring?.Transform.Position} parent {ring?.Transform.Parent?.Name} end {rec!.isGameEnd} state {UIController.Live!.currentState} start {rec.isStart} mk {rec.isMakeChoiceOne} t {rec.playableDirector!.Time:0.00}");
-            if (rec.isGameEnd) break;
+            using var h = new LevelHarness();
+            h.Boot();
+            h.Manager.LoadXianShiScene(index);
+            h.Host.RunUntil(() => h.ActiveScene == index && GameObject.Find("LoadingCoverCanvas") is null, 8f);
+            h.Host.RunFrames(2);
+            h.TapToStart();
+            h.Play(Levels.Built[index].Solution, 50f);
+            var over = h.Runtime.Trace.Events("xianshi").Last(e => e.GetProperty("event").GetString() == "over");
+            var scores = h.Runtime.Trace.Events("xianshi").Where(e => e.GetProperty("event").GetString() == "score").Select(e => e.GetProperty("add").GetInt32());
+            lines.Add($"{index}: {over} adds [{string.Join(",", scores)}] errors {h.Runtime.Log.ErrorCount}");
+            h.Host.RunSeconds(2);
+            foreach (var e in h.Runtime.Trace.Events("page").TakeLast(2)) lines.Add("  " + e);
         }
         throw new Exception(string.Join("\n", lines));
     }

@@ -45,4 +45,46 @@ public class ModesTests
         Assert.Equal("Win", h.Play(StorySolutions.For(chapter, answer), maxSeconds: 60f));
         Assert.Contains(h.Runtime.Trace.Events("story"), e => e.TryGetProperty("answer", out var a) && a.GetInt32() == answer);
     }
+
+    /// <summary>Boots, then opens a limited-time challenge the way the mode's panel does, and taps to start the run.</summary>
+    static void StartChallenge(LevelHarness h, int index)
+    {
+        h.Boot();
+        h.Manager.LoadXianShiScene(index);
+        Assert.True(h.Host.RunUntil(() => h.ActiveScene == index && UIController.Live is not null && GameObject.Find("LoadingCoverCanvas") is null, 8f),
+            $"challenge scene {index} did not come up");
+        h.Host.RunFrames(2);
+        h.TapToStart();
+        Assert.True(h.Host.RunUntil(() => XianShiGameUi.Live is { isGameing: true }, 1f), "the run did not start");
+    }
+
+    static System.Text.Json.JsonElement RunOver(LevelHarness h) =>
+        h.Runtime.Trace.Events("xianshi").Last(e => e.GetProperty("event").GetString() == "over");
+
+    [Theory]
+    [InlineData(153)]
+    [InlineData(154)]
+    [InlineData(155)]
+    [InlineData(156)]
+    public void Every_challenge_is_a_40_second_run_its_solution_scores_in(int index)
+    {
+        using var h = new LevelHarness();
+        StartChallenge(h, index);
+        Assert.Equal("XianShiEnd", h.Play(Levels.Built[index].Solution, maxSeconds: 50f));
+        var over = RunOver(h);
+        Assert.Equal(0, over.GetProperty("timeLeft").GetSingle());
+        Assert.True(over.GetProperty("score").GetInt32() > 0, $"scene {index} scored {over.GetProperty("score").GetInt32()}");
+        Assert.True(h.Host.RunUntil(() => UIController.Live?.XianshiGameOver is { ActiveInHierarchy: true }, 3f), "no end page");
+    }
+
+    [Theory]
+    [InlineData(155)]
+    [InlineData(156)]
+    public void The_challenges_with_a_failure_end_the_run_at_once(int index)
+    {
+        using var h = new LevelHarness();
+        StartChallenge(h, index);
+        Assert.Equal("XianShiEnd", h.Play(Levels.Built[index].Loser!, maxSeconds: 20f));
+        Assert.True(RunOver(h).GetProperty("timeLeft").GetSingle() > 20f);
+    }
 }

@@ -131,6 +131,8 @@ public static class LevelUi
         story.GameObject.AddComponent<StartSceneButton>()._button = story;
         tap.StartPlotSceneButon = story.GameObject;
         tap.FreeSkinGo = ShopPanels.FreeSkinOffer(panel.Transform);
+        ChannelExtras.StartScreen(panel.Transform);
+        ChannelExtras.ExitFlow();
         return panel;
     }
 

@@ -21,6 +21,19 @@ public static class HandPlane
         return world + f * d;
     }
 
+    /// <summary>The point of the hand's plane with this world x and y.</summary>
+    public static Vector3 At(float x, float y)
+    {
+        var ik = Handle;
+        var cam = Camera.Main;
+        if (ik is null || cam is null) return new Vector3(x, y, 0);
+        var p0 = ik.Transform.Position;
+        var f = cam.Transform.Forward;
+        if (MathF.Abs(f.Z) < 1e-4f) return new Vector3(x, y, p0.Z);
+        float z = p0.Z - ((x - p0.X) * f.X + (y - p0.Y) * f.Y) / f.Z;
+        return new Vector3(x, y, z);
+    }
+
     /// <summary>Where the handle must be for a part of the hand (a held tool) to be at <paramref name="target"/>; kept in the hand's plane.</summary>
     public static Vector3 HandFor(Transform part, Vector3 target)
     {

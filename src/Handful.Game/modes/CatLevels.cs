@@ -127,14 +127,11 @@ public sealed class CatLevelItemButton : MonoBehaviour
     public Button? thisButton;
     public bool isLock = true;
     public bool isClear;
-    bool enabledOnce;
 
     protected override void Awake() => thisButton ??= GetComponent<Button>();
 
-    protected override void OnEnable()
+    protected override void Start()
     {
-        if (enabledOnce) return;
-        enabledOnce = true;
         thisButton?.OnClick.AddListener(OnCatLevelButtonClick);
         InitCatLevelItem();
     }

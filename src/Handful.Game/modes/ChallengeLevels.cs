@@ -22,7 +22,6 @@ public sealed class EXLevelItemButton : MonoBehaviour
     public bool isGetEX;
     /// <summary>1 while shown at full size, 0 while shrunk to nothing.</summary>
     public int curScale = 1;
-    bool enabledOnce;
 
     /// <summary>Raised with the group when a group is selected; the shop moves its selection marker.</summary>
     public static event Action<int>? GroupSelected;
@@ -40,10 +39,9 @@ public sealed class EXLevelItemButton : MonoBehaviour
         SLManager.VipChanged -= InitButtonState;
     }
 
-    protected override void OnEnable()
+    // The first time the button is up (its fields are set by then, also when the page is built at run time).
+    protected override void Start()
     {
-        if (enabledOnce) return;
-        enabledOnce = true;
         _button?.OnClick.AddListener(OnButtonClickEXLevel);
         if (SLManager.Live is { } sl)
         {

@@ -18,13 +18,19 @@ public static class FeedYourGirl
     public const int Index = 9;
     public const float TableTop = 1.2f;
     public const float SausageRadius = 0.11f;
-    /// <summary>How far the fork's tine tips hang below the hand's centre.</summary>
-    public const float TipBelowHand = 1.11f;
-    /// <summary>How far the fork hangs towards the fingers from the hand's centre.</summary>
-    public const float ForkForward = 0.1f;
+    /// <summary>Where the fork is held: under the palm, towards its right edge.</summary>
+    static readonly Vector3 ForkGrip = new(0.3f, -0.16f, -0.2f);
+    /// <summary>The fork points right and down, towards the girl, clear of the hand and the arm that would hide it.</summary>
+    static readonly Quaternion ForkTurn = Rot.Euler(0, 0, 55f);
+    const float ForkLength = 0.95f;
+    /// <summary>From the hand's centre to the tine tips.</summary>
+    public static readonly Vector3 ForkTip = ForkGrip + Vector3.Transform(new Vector3(0, -ForkLength, 0), ForkTurn);
+    /// <summary>How far below the tips a speared sausage's centre hangs.</summary>
+    const float SpearDepth = 0.08f;
     const float TableLeft = -1.4f, TableRight = 0.9f;
-    const float PlateX = -0.7f;
-    static readonly Vector3 HandRest = new(-0.2f, 3.1f, 3.2f);
+    const float PlateX = -0.8f;
+    const float MouthY = 2.33f;
+    static readonly Vector3 HandRest = new(0f, 3.3f, 3.2f);
 
     public static void Build()
     {
@@ -32,13 +38,13 @@ public static class FeedYourGirl
 
         // The sausage lies where the tip comes down on it, the girl's mouth where the speared sausage is carried.
         float sausageY = TableTop + 0.06f + SausageRadius;
-        float sausageZ = ctx.PlaneAt(PlateX, sausageY + SausageRadius + TipBelowHand).Z - ForkForward;
+        float sausageZ = ctx.PlaneAt(PlateX - ForkTip.X, sausageY + SausageRadius - ForkTip.Y).Z + ForkTip.Z;
         float tableZ = sausageZ - 0.25f;
         Table(tableZ);
         PeopleProps.Plate(new Vector3(PlateX, TableTop, sausageZ), 0.42f, Palette.White);
 
         // The girlfriend on a chair at the table's end, turned towards the plate.
-        float mouthZ = ctx.PlaneAt(1.2f, 2.4f + SausageRadius + TipBelowHand).Z - ForkForward;
+        float mouthZ = ctx.PlaneAt(1.2f - ForkTip.X, MouthY + SpearDepth - ForkTip.Y).Z + ForkTip.Z;
         const float yaw = -64f;
         var faceDir = Vector3.Transform(Vector3.UnitZ, Rot.Euler(0, yaw, 0));
         const float girlX = 1.8f;
@@ -104,15 +110,17 @@ public static class FeedYourGirl
     {
         var handAt = hand.Hand.Transform.Position;
         var fork = Handful.Content.Build.Obj("Table Fork", skewer);
-        fork.Transform.Position = handAt + new Vector3(0, -0.16f, -ForkForward);
+        fork.Transform.Position = handAt + ForkGrip;
+        fork.Transform.Rotation = ForkTurn;
         var metal = Palette.Metal;
         Handful.Content.Build.Prop("Handle", PrimitiveMeshes.CreateCapsule(0.72f, 0.05f), Palette.Pink, new Vector3(0, -0.34f, 0), Vector3.One, fork.Transform);
         Handful.Content.Build.Prop("Neck", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.24f, 0.06f, 0.05f), 0.02f), metal, new Vector3(0, -0.72f, 0), Vector3.One, fork.Transform);
         for (int i = 0; i < 4; i++)
             Handful.Content.Build.Prop("Tine", PrimitiveMeshes.CreateCapsule(0.24f, 0.016f), metal, new Vector3(-0.09f + i * 0.06f, -0.84f, 0), Vector3.One, fork.Transform);
         fork.Capsule(0.05f, 0.72f).GetComponent<CapsuleCollider>()!.Center = new Vector3(0, -0.34f, 0);
-        Handful.Content.Build.Obj("TinesShape", fork.Transform, new Vector3(0, -0.82f, 0)).Box(new Vector3(0.24f, 0.26f, 0.05f));
-        var tip = Handful.Content.Build.Obj("ForkPoint", fork.Transform, new Vector3(0, -0.9f, 0)).Sphere(0.1f, trigger: true);
+        // The tines are a slim solid with the spearing volume wrapped round their points.
+        Handful.Content.Build.Obj("TinesShape", fork.Transform, new Vector3(0, -0.82f, 0)).Box(new Vector3(0.14f, 0.26f, 0.04f));
+        var tip = Handful.Content.Build.Obj("ForkPoint", fork.Transform, new Vector3(0, -0.9f, 0)).Sphere(0.15f, trigger: true);
         tip.AddComponent<ForkPoint>();
         fork.Add<Rigidbody>(rb => { rb.Mass = 0.3f; rb.UseGravity = false; rb.AngularDrag = 1f; });
         fork.Add<FixedJoint>(j => j.ConnectedBody = hand.Hand.GetComponent<Rigidbody>());
@@ -154,12 +162,13 @@ public static class FeedYourGirl
     {
         var sausage = GameObject.Find("Sausage")!.Transform.Position;
         var mouth = GameObject.Find("Mouth")!.Transform.Position;
-        float spearY = sausage.Y + SausageRadius + TipBelowHand;
-        yield return Player.DragHand(0.6f, PeopleProps.HandPlane(sausage.X, spearY + 0.5f), PeopleProps.HandPlane(sausage.X, spearY - 0.1f));
+        float x = sausage.X - ForkTip.X;
+        float spearY = sausage.Y + SausageRadius - ForkTip.Y;
+        yield return Player.DragHand(0.6f, PeopleProps.HandPlane(x, spearY + 0.5f), PeopleProps.HandPlane(x, spearY - 0.1f));
         yield return Player.Hold(1.2f);
-        float carryY = mouth.Y + TipBelowHand + 0.1f;
-        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(sausage.X, carryY + 0.3f)), 0.6f);
-        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(mouth.X - 0.35f, carryY)), 0.9f);
+        float carryY = MouthY + SpearDepth - ForkTip.Y;
+        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(x, carryY + 0.3f)), 0.6f);
+        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(mouth.X - 0.33f - ForkTip.X, carryY)), 0.9f);
         yield return Player.Hold(3f);
     }
 
@@ -172,10 +181,11 @@ public static class FeedYourGirl
     static IEnumerator Swat()
     {
         var sausage = GameObject.Find("Sausage")!.Transform.Position;
-        float lowY = sausage.Y + TipBelowHand - 0.03f;
-        yield return Player.DragHand(0.2f, PeopleProps.HandPlane(sausage.X + 0.55f, lowY + 0.3f), PeopleProps.HandPlane(sausage.X + 0.55f, lowY));
-        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(TableLeft - 0.6f, lowY)), 0.15f);
-        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(TableLeft - 0.4f, lowY + 1.2f)), 0.1f);
+        float lowY = sausage.Y - ForkTip.Y - 0.03f;
+        float x = sausage.X - ForkTip.X;
+        yield return Player.DragHand(0.2f, PeopleProps.HandPlane(x + 0.6f, lowY + 0.3f), PeopleProps.HandPlane(x + 0.6f, lowY));
+        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(x - 1.0f, lowY)), 0.15f);
+        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(x - 0.8f, lowY + 1.2f)), 0.1f);
         yield return Player.Hold(3f);
     }
 }

@@ -65,8 +65,8 @@ public static class MakeHimFall
         Handful.Content.Build.Prop("Rug", PrimitiveMeshes.CreateCylinder(0.04f, 4f, 40), Color.Hex("#7FC8F8"), new Vector3(x, 0.02f, manZ - 0.6f), new Vector3(1f, 1f, 0.75f));
         Handful.Content.Build.Prop("LampFoot", PrimitiveMeshes.Cylinder, Palette.Dark, new Vector3(2.3f, 1.2f, 1.4f), new Vector3(0.08f, 1.2f, 0.08f));
         Handful.Content.Build.Prop("LampShade", PrimitiveMeshes.CreateCone(0.7f, 0.9f, 24), Palette.Yellow, new Vector3(2.3f, 2.6f, 1.4f), Vector3.One);
-        Handful.Content.Build.Prop("Frame", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.8f, 1.3f, 0.08f), 0.05f), Palette.WoodDark, new Vector3(-1.2f, 5f, -9.7f), Vector3.One);
-        Handful.Content.Build.Prop("Picture", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.5f, 1.0f, 0.04f), 0.02f), Palette.Teal, new Vector3(-1.2f, 5f, -9.64f), Vector3.One);
+        Handful.Content.Build.Prop("Frame", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.8f, 1.3f, 0.08f), 0.05f), Palette.WoodDark, new Vector3(-1.6f, 2.4f, -9.7f), Vector3.One);
+        Handful.Content.Build.Prop("Picture", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.5f, 1.0f, 0.04f), 0.02f), Palette.Teal, new Vector3(-1.6f, 2.4f, -9.64f), Vector3.One);
     }
 
     /// <summary>Reach over from the left and touch the chair's crest.</summary>

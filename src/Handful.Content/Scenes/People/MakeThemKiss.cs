@@ -75,7 +75,7 @@ public static class MakeThemKiss
         Handful.Content.Build.Prop("Bench", PrimitiveMeshes.CreateRoundedBox(new Vector3(3.2f, 0.2f, 0.8f), 0.06f), Palette.Wood, new Vector3(0.3f, 0.8f, feetZ - 2.4f), Vector3.One);
         foreach (float bx in new[] { -1.1f, 1.7f })
             Handful.Content.Build.Prop("BenchLeg", PrimitiveMeshes.Cube, Palette.WoodDark, new Vector3(bx, 0.35f, feetZ - 2.4f), new Vector3(0.15f, 0.7f, 0.6f));
-        Handful.Content.Build.Prop("Moon", PrimitiveMeshes.Sphere, Palette.Yellow, new Vector3(1.6f, 5.6f, -9.6f), new Vector3(1.1f, 1.1f, 0.1f));
+        Handful.Content.Build.Prop("Moon", PrimitiveMeshes.Sphere, Palette.Yellow, new Vector3(2.2f, 2.8f, -9.6f), new Vector3(0.9f, 0.9f, 0.1f));
     }
 
     /// <summary>A red heart of two lobes and a point, hidden (scale 0) until the intro shows it.</summary>

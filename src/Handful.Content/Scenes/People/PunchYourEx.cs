@@ -57,8 +57,8 @@ public static class PunchYourEx
         Handful.Content.Build.Prop("Rug", PrimitiveMeshes.CreateCylinder(0.04f, 3.2f, 40), Color.Hex("#FFB86B"), new Vector3(feet.X, 0.02f, feet.Z), new Vector3(1f, 1f, 0.7f));
         Handful.Content.Build.Prop("Pot", PrimitiveMeshes.CreateCylinder(0.7f, 0.7f, 24), Palette.Orange, new Vector3(-2.2f, 0.35f, 1.2f), Vector3.One);
         Handful.Content.Build.Prop("Plant", PrimitiveMeshes.Sphere, Palette.Green, new Vector3(-2.2f, 1.1f, 1.2f), new Vector3(1.0f, 1.1f, 1.0f));
-        Handful.Content.Build.Prop("Poster", PrimitiveMeshes.CreateRoundedBox(new Vector3(2.2f, 1.5f, 0.06f), 0.05f), Palette.Yellow, new Vector3(0.4f, 4.8f, -9.7f), Vector3.One);
-        Handful.Content.Build.Prop("PosterHeart", PrimitiveMeshes.Sphere, Palette.Red, new Vector3(0.4f, 4.8f, -9.62f), new Vector3(0.8f, 0.8f, 0.1f));
+        Handful.Content.Build.Prop("Poster", PrimitiveMeshes.CreateRoundedBox(new Vector3(2.2f, 1.5f, 0.06f), 0.05f), Palette.Yellow, new Vector3(-1.2f, 2.5f, -9.7f), Vector3.One);
+        Handful.Content.Build.Prop("PosterHeart", PrimitiveMeshes.Sphere, Palette.Red, new Vector3(-1.2f, 2.5f, -9.62f), new Vector3(0.8f, 0.8f, 0.1f));
     }
 
     /// <summary>Each finger's three joints curled under the palm.</summary>

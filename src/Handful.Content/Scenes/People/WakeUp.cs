@@ -15,10 +15,12 @@ public static class WakeUp
     public const int Index = 58;
     const float MattressTop = 1.0f;
     const float NightstandTop = 1.2f;
+    /// <summary>The hand waits over the sleeper's feet, so its arm hides neither his face nor the phone.</summary>
+    static readonly Vector3 HandRest = new(-1.3f, 2.7f, 3.2f);
 
     public static void Build()
     {
-        var ctx = LevelScene.Standard("wakeup", wall: Color.Hex("#C9C3F2"));
+        var ctx = LevelScene.Standard("wakeup", handRest: HandRest, wall: Color.Hex("#C9C3F2"));
         var ring = PutRingOn(ctx.Hand);
 
         // Where the ring is when the hand rests on the nightstand: there the phone waits.
@@ -68,8 +70,8 @@ public static class WakeUp
         });
 
         Handful.Content.Build.Prop("Rug", PrimitiveMeshes.CreateCylinder(0.04f, 3f, 40), Palette.Yellow, new Vector3(-0.6f, 0.02f, 4.6f), new Vector3(1f, 1f, 0.5f));
-        Handful.Content.Build.Prop("Window", PrimitiveMeshes.CreateRoundedBox(new Vector3(2.2f, 1.6f, 0.06f), 0.06f), Color.Hex("#1F2A5A"), new Vector3(-1.4f, 5.2f, -9.7f), Vector3.One);
-        Handful.Content.Build.Prop("Moon", PrimitiveMeshes.Sphere, Palette.Yellow, new Vector3(-0.9f, 5.5f, -9.62f), new Vector3(0.5f, 0.5f, 0.06f));
+        Handful.Content.Build.Prop("Window", PrimitiveMeshes.CreateRoundedBox(new Vector3(2.2f, 1.6f, 0.06f), 0.06f), Color.Hex("#1F2A5A"), new Vector3(-1.6f, 2.6f, -9.7f), Vector3.One);
+        Handful.Content.Build.Prop("Moon", PrimitiveMeshes.Sphere, Palette.Yellow, new Vector3(-1.2f, 2.9f, -9.62f), new Vector3(0.5f, 0.5f, 0.06f));
     }
 
     /// <summary>A gold ring with a gem on the hand's ring finger; its shape (tag "ring") is what the phone answers to.</summary>

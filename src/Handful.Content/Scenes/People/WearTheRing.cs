@@ -17,7 +17,8 @@ public static class WearTheRing
     public const float TableTop = 1.2f;
     public const float RingRadius = 0.2f;
     const float TableLeft = -1.5f, TableRight = 2.15f;
-    static readonly Vector3 HandRest = new(-0.2f, 2.6f, 3.2f);
+    /// <summary>The hand waits left of the ring, so its arm does not hide it.</summary>
+    static readonly Vector3 HandRest = new(-1.1f, 2.6f, 3.2f);
 
     public static void Build()
     {

@@ -18,12 +18,13 @@ public static class CandyJarLevel
     /// <summary>A jar: its size, how many candies it holds and how many must come out (the authored count).</summary>
     public sealed record Shape(string Title, float Height, float Radius, int Candies, int ToWin, int PerLayer, float PivotHeight);
 
-    public static readonly Shape Round = new("shakecandiesoff", 1.5f, 0.5f, 6, 3, 3, 2.45f);
-    public static readonly Shape Tall = new("shakecandiesoff", 2.1f, 0.42f, 8, 5, 2, 2.6f);
+    // The axle is high enough that, upside down, the jar's mouth clears a heap of candies in the bowl.
+    public static readonly Shape Round = new("shakecandiesoff", 1.5f, 0.5f, 6, 3, 3, 2.75f);
+    public static readonly Shape Tall = new("shakecandiesoff", 2.1f, 0.42f, 8, 5, 2, 3.1f);
 
     static readonly Color[] CandyColors = { Palette.Red, Palette.Yellow, Palette.Green, Palette.Purple, Palette.Orange, Palette.Pink, Palette.Blue };
     const float CandyRadius = 0.14f;
-    const float Wall = 0.05f;
+    const float Wall = 0.16f;
 
     public static void Build(Shape shape)
     {
@@ -38,10 +39,10 @@ public static class CandyJarLevel
         Stand(pivot);
         Bowl(new Vector3(pivot.X, TableTop, pivot.Z));
 
-        // The body the hand pushes: a box round the whole jar, turning about the axle, balanced on it.
+        // The body the hand pushes: a box round the whole jar (walls and lid), turning about the axle, balanced on it.
         var body = Handful.Content.Build.Obj("JarTrans").At(pivot);
         var hull = body.AddComponent<BoxCollider>();
-        hull.Size = new Vector3(2 * r + 0.12f, h + 0.14f, 2 * r + 0.12f);
+        hull.Size = new Vector3(2 * (r + Wall) + 0.08f, h + 0.36f, 2 * (r + Wall) + 0.08f);
         body.With<DelayCol>();
         var rb = body.AddComponent<Rigidbody>();
         rb.Mass = 2f;
@@ -67,9 +68,13 @@ public static class CandyJarLevel
         var bottom = Handful.Content.Build.Obj("Bottom", jar.Transform, new Vector3(0, -h / 2f + 0.05f, 0)).Box(new Vector3(2 * r + 0.1f, 0.1f, 2 * r + 0.1f));
         walls.Add(bottom.GetComponent<Collider>()!);
 
-        var cap = Handful.Content.Build.Obj("JarCap", jar.Transform, new Vector3(0, h / 2f + 0.06f, 0)).Box(new Vector3(2 * r + 0.1f, 0.12f, 2 * r + 0.1f));
+        // The lid spans the walls' rims too: a candy is out only once it is clear of the whole mouth.
+        float capWidth = 2 * (r + Wall) + 0.04f;
+        var cap = Handful.Content.Build.Obj("JarCap", jar.Transform, new Vector3(0, h / 2f + 0.06f, 0)).Box(new Vector3(capWidth, 0.12f, capWidth));
         walls.Add(cap.GetComponent<Collider>()!);
         var lidHinge = Handful.Content.Build.Obj("LidHinge", cap.Transform, new Vector3(-r * 0.85f, 0.02f, 0));
+        PropKit.Look("Hinge", cap.Transform, PrimitiveMeshes.Cylinder, Palette.Metal, new Vector3(-r * 0.85f, 0.0f, 0), new Vector3(0.07f, 0.16f, 0.07f),
+            Rot.Euler(90, 0, 0), 0.8f);
         var lid = PropKit.Look("Lid", lidHinge.Transform, PrimitiveMeshes.CreateCylinder(0.12f, r * 1.85f), Palette.Red, new Vector3(r * 0.85f, 0, 0), Vector3.One, smoothness: 0.6f);
         PropKit.Look("Knob", lid.Transform, PrimitiveMeshes.Sphere, Palette.White, new Vector3(0, 0.08f, 0), new Vector3(0.16f, 0.1f, 0.16f));
         PropKit.Look("Label", jar.Transform, PrimitiveMeshes.CreateCylinder(0.16f, 2f * r + 0.07f), Palette.Yellow, new Vector3(0, h / 2f - 0.42f, 0), Vector3.One)
@@ -100,7 +105,8 @@ public static class CandyJarLevel
         foreach (var sx in new[] { -1f, 1f })
             PropKit.Look("Wrap", candy.Transform, PrimitiveMeshes.CreateCone(0.14f, 0.16f), color, new Vector3(sx * 0.17f, 0, 0), Vector3.One,
                 Rot.Euler(0, 0, sx * 90f), 0.8f);
-        candy.Sphere(CandyRadius).Body(0.05f).GetComponent<Rigidbody>()!.AngularDrag = 3f;
+        // Round and slippery, so the candies roll apart in the bowl instead of heaping up under the jar's mouth.
+        candy.Sphere(CandyRadius).Body(0.05f).WithMaterial(PropKit.Slippery()).GetComponent<Rigidbody>()!.AngularDrag = 0.6f;
         return candy.GetComponent<Collider>()!;
     }
 

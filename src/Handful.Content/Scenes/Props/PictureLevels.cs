@@ -14,7 +14,7 @@ namespace Handful.Content;
 public static class PictureLevels
 {
     public const float TableTop = 1.0f;
-    public const float PieceHeight = 0.3f;
+    public const float PieceHeight = 0.4f;
     /// <summary>Height of the hand's centre above the table top.</summary>
     public const float HandLift = 0.25f;
     /// <summary>The gap's volume stays below the hand's underside.</summary>
@@ -39,17 +39,25 @@ public static class PictureLevels
             new Vector3(PictureCentre.X, TableTop + 0.01f, PictureCentre.Z), Vector3.One, table.Transform).Transform;
     }
 
-    /// <summary>The gap: a flat volume at the missing piece's place, under the hand's reach.</summary>
-    static void Gap(Vector3 at, Vector2 size, Rigidbody loose, Color a, Color b)
+    /// <summary>
+    /// The gap: its mark on the paper at <paramref name="at"/>, and a thin flat volume under the hand's reach,
+    /// <paramref name="lead"/> further along the way the loose piece is pushed (<paramref name="towards"/>),
+    /// which the piece's front meets as it arrives in its place.
+    /// </summary>
+    static void Gap(Vector3 at, Vector3 towards, float lead, float thin, float width, Rigidbody loose, Vector2 markSize, Color a, Color b)
     {
-        var gap = Handful.Content.Build.Obj("Gap").At(new Vector3(at.X, TableTop + GapTop / 2f, at.Z))
-            .Box(new Vector3(size.X, GapTop, size.Y), trigger: true);
+        var centre = at + towards * lead;
+        bool alongX = MathF.Abs(towards.X) > MathF.Abs(towards.Z);
+        var size = alongX ? new Vector3(thin, GapTop, width) : new Vector3(width, GapTop, thin);
+        var gap = Handful.Content.Build.Obj("Gap").At(new Vector3(centre.X, TableTop + GapTop / 2f, centre.Z)).Box(size, trigger: true);
         var sparkles = PropKit.Sparkles(null, new Vector3(PictureCentre.X, TableTop + 0.6f, PictureCentre.Z), a, b, 90, 4.5f, 0.2f);
         sparkles.Shape.Radius = 1.2f;
         gap.Add<HeartTrigger>(h => { h.rigidbody = loose; h.particle = sparkles; });
-        var outline = PropKit.Look("GapMark", gap.Transform, PrimitiveMeshes.Cube, new Color(0.55f, 0.55f, 0.6f, 0.5f), new Vector3(0, -GapTop / 2f + 0.012f, 0),
-            new Vector3(size.X + 0.14f, 0.004f, size.Y + 0.14f));
-        outline.GetComponent<MeshRenderer>()!.SharedMaterial!.RenderMode = RenderMode.Transparent;
+        // A faint print on the paper where the piece belongs.
+        var mark = Handful.Content.Build.Prop("GapMark", PrimitiveMeshes.CreateRoundedBox(new Vector3(markSize.X, 0.004f, markSize.Y), 0.002f),
+            new Color(0.55f, 0.55f, 0.6f, 0.45f), new Vector3(at.X, TableTop + 0.022f, at.Z), Vector3.One);
+        mark.Transform.Rotation = loose.Transform.Rotation;
+        mark.GetComponent<MeshRenderer>()!.SharedMaterial!.RenderMode = RenderMode.Transparent;
     }
 
     // ---- the heart ------------------------------------------------------------------------
@@ -91,7 +99,7 @@ public static class PictureLevels
     {
         var outline = HeartOutline(HeartPieces);
         var tip = outline[0];
-        var loosePos = tip + new Vector3(0.05f, 0, 1.1f);
+        var loosePos = tip + new Vector3(0.02f, 0, 1.1f);
         var handAt = new Vector3(loosePos.X, TableTop + HandLift, loosePos.Z + 1.35f);
         var paper = TopDown("maketheheart", handAt, Color.Hex("#FFD1DC"));
         for (int i = 1; i < outline.Count; i++)
@@ -103,8 +111,8 @@ public static class PictureLevels
         loose.Box(new Vector3(HeartPiece, PieceHeight, HeartPiece * 0.95f)).Body(0.3f).WithMaterial(PropKit.Grippy());
         var rb = loose.GetComponent<Rigidbody>()!;
         rb.Drag = 2f;
-        rb.AngularDrag = 4f;
-        Gap(tip, new Vector2(0.16f, 0.16f), rb, Palette.Pink, Palette.Red);
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        Gap(tip, -Vector3.UnitZ, HeartPiece * 0.95f / 2f - 0.04f, 0.04f, 0.2f, rb, new Vector2(0.36f, 0.36f), Palette.Pink, Palette.Red);
         PropKit.Look("Ribbon", paper, PrimitiveMeshes.CreateTorus(0.5f, 0.03f), Palette.Pink,
             new Vector3(1.45f, 0.02f, -1.3f), Vector3.One * 0.6f);
     }
@@ -126,10 +134,11 @@ public static class PictureLevels
     static IEnumerator PlayHeart()
     {
         var piece = GameObject.Find("LooseHeart")!.Transform.Position;
-        var gap = GameObject.Find("Gap")!.Transform.Position;
+        var gap = GameObject.Find("GapMark")!.Transform.Position;
         var hand = GameObject.Find("RightHand")!.Transform.Position;
         yield return Player.DragHand(0.4f, new Vector3(piece.X, hand.Y, hand.Z));
-        yield return Player.MoveTo(Player.ScreenOf(new Vector3(gap.X, hand.Y, gap.Z + 1.05f)), 1.2f);
+        // Fingertips 1.12 ahead of the hand's centre, the heart just ahead of them.
+        yield return Player.MoveTo(Player.ScreenOf(new Vector3(gap.X, hand.Y, gap.Z + 1.27f)), 1.2f);
         yield return Player.Wait(1.5f);
     }
 
@@ -154,7 +163,7 @@ public static class PictureLevels
     {
         var (a, b) = (StarCorner(MissingEdge), StarCorner(MissingEdge + 1));
         var slot = (a + b) / 2f;
-        var loosePos = slot + new Vector3(0.05f, 0, -1.0f);
+        var loosePos = slot + new Vector3(0f, 0, -1.0f);
         var handAt = new Vector3(loosePos.X, TableTop + HandLift, loosePos.Z - StickThickness / 2f - 0.5f - 0.3f);
         var paper = TopDown("makeastar", handAt, Color.Hex("#1E2A4A"));
         for (int i = 0; i < 10; i++)
@@ -163,12 +172,15 @@ public static class PictureLevels
             var stick = Stick($"Stick{i}", StarCorner(i), StarCorner((i + 1) % 10), Palette.Yellow);
             stick.Box(new Vector3(Vector3.Distance(StarCorner(i), StarCorner((i + 1) % 10)) * 0.96f, PieceHeight, StickThickness));
         }
-        var loose = Stick("LooseStick", a + (loosePos - slot), b + (loosePos - slot), Palette.Orange);
-        loose.Box(new Vector3(Vector3.Distance(a, b) * 0.96f, PieceHeight, StickThickness)).Body(0.3f).WithMaterial(PropKit.Grippy());
+        // A little shorter than its edge, so it slips past the neighbours' ends into its place.
+        var shorten = (b - a) * 0.06f;
+        var loose = Stick("LooseStick", a + shorten + (loosePos - slot), b - shorten + (loosePos - slot), Palette.Orange);
+        loose.Box(new Vector3(Vector3.Distance(a, b) * 0.84f, PieceHeight, StickThickness)).Body(0.3f).WithMaterial(PropKit.Grippy());
         var rb = loose.GetComponent<Rigidbody>()!;
         rb.Drag = 2f;
-        rb.AngularDrag = 4f;
-        Gap(slot, new Vector2(0.3f, 0.06f), rb, Palette.Yellow, Palette.White);
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        // The neighbours' ends meet the stick's ends a little before it lies flush, so the volume sits on the line itself.
+        Gap(slot, Vector3.UnitZ, 0f, 0.1f, 0.4f, rb, new Vector2(Vector3.Distance(a, b) * 0.9f, StickThickness + 0.06f), Palette.Yellow, Palette.White);
         paper.GetComponent<MeshRenderer>()!.SharedMaterial!.Color = Color.Hex("#2B3A67");
         var random = new RandomSource(79);
         for (int i = 0; i < 14; i++)
@@ -193,10 +205,11 @@ public static class PictureLevels
 
     static IEnumerator PlayStar()
     {
-        var gap = GameObject.Find("Gap")!.Transform.Position;
+        var gap = GameObject.Find("GapMark")!.Transform.Position;
         var hand = GameObject.Find("RightHand")!.Transform.Position;
-        yield return Player.DragHand(0.3f, new Vector3(gap.X + 0.05f, hand.Y, hand.Z));
-        yield return Player.MoveTo(Player.ScreenOf(new Vector3(gap.X + 0.05f, hand.Y, gap.Z - 0.5f)), 1.2f);
+        yield return Player.DragHand(0.3f, new Vector3(gap.X, hand.Y, hand.Z));
+        // The palm's heel is 0.5 behind the hand's centre.
+        yield return Player.MoveTo(Player.ScreenOf(new Vector3(gap.X, hand.Y, gap.Z - 0.5f)), 1.2f);
         yield return Player.Wait(1.5f);
     }
 }

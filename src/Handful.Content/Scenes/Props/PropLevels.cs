@@ -10,6 +10,7 @@ public static class PropLevels
         levels[56] = new LevelEntry("destroytower", CupTowerLevels.BuildDestroy, CupTowerLevels.DestroySolution);
         levels[77] = new LevelEntry("maketheheart", PictureLevels.BuildHeart, PictureLevels.HeartSolution);
         levels[79] = new LevelEntry("makeastar", PictureLevels.BuildStar, PictureLevels.StarSolution);
+        levels[87] = new LevelEntry("playthegame", PrizePusherLevel.Build, PrizePusherLevel.Solution);
         levels[102] = new LevelEntry("shakecandiesoff", () => CandyJarLevel.Build(CandyJarLevel.Tall), CandyJarLevel.Solution(CandyJarLevel.Tall));
         levels[108] = new LevelEntry("shutitoff", LaptopLevel.Build, LaptopLevel.Solution);
         levels[127] = new LevelEntry("pullthemdown", CupsOffTableLevel.Build, CupsOffTableLevel.Solution);

@@ -10,6 +10,7 @@ public static class ModeLevels
         levels[Story3Cake.Index] = new LevelEntry("lightthematch", Story3Cake.Create, Story3Cake.Solution(1));
         levels[Story4Proposal.Index] = new LevelEntry("pickupthering", Story4Proposal.Create, Story4Proposal.Solution(1));
         levels[Story5Proposal.Index] = new LevelEntry("wearthering", Story5Proposal.Create, Story5Proposal.Solution(1));
+        XianShiLevels.Register(levels);
     }
 }
 

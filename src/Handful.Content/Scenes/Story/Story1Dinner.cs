@@ -23,7 +23,7 @@ public static class Story1Dinner
         // Kitchen: the counter in front of the player, a stove at the back left, the couple behind.
         Room.Table(new Vector3(0, 0, 3.2f), new Vector3(5.6f, 0.2f, 1.6f), 1.5f, Palette.White);
         Room.Table(new Vector3(-1.3f, 0, 0.6f), new Vector3(2.0f, 0.2f, 1.4f), 1.5f, Palette.Grey);
-        var woman = StoryCast.Make("Woman", new Vector3(-0.6f, 0, -1.4f), 10f, woman: true);
+        var woman = StoryCast.Make("Woman", new Vector3(-1.0f, 0, -1.4f), 10f, woman: true);
         var me = StoryCast.Me();
 
         // The steak on its board; its cutting volume holds the five slices.
@@ -74,13 +74,13 @@ public static class Story1Dinner
 
         // The screen: her and his bubbles, the question, the tap hint the scene hides.
         var womanText = StoryCast.Bubble(canvas, "WomanBubble", new Vector2(330, 1420));
-        var manText = StoryCast.Bubble(canvas, "ManBubble", new Vector2(700, 1000));
+        var manText = StoryCast.Bubble(canvas, "ManBubble", new Vector2(700, 600));
         var (panel, a1, a2) = StoryCast.Question(canvas, "AnswerPanel", "亲爱的，今晚吃什么呀？", "我来给你做牛排！", "随便吃点就好啦");
         var tapHint = Ui.Image(Ui.At(canvas, "TapImage", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(180, 180)), Color.White, "Resources/Textures/Skins/skin_00.png", raycast: false);
 
         // The question's timeline and the two replies.
         var ask = new TimelineAsset("Story1Ask") { Duration = 120 };
-        new StoryCast.Motion().Move(0, new Vector3(-3.4f, 0, -2.0f)).Move(1.4f, new Vector3(-0.6f, 0, -1.4f)).Turn(0, new Vector3(0, 70, 0)).Turn(1.4f, new Vector3(0, 10, 0))
+        new StoryCast.Motion().Move(0, new Vector3(-3.4f, 0, -2.0f)).Move(1.4f, new Vector3(-1.0f, 0, -1.4f)).Turn(0, new Vector3(0, 70, 0)).Turn(1.4f, new Vector3(0, 10, 0))
             .Turn(0.6f, Vector3.Zero, "RightArm").Turn(1.2f, new Vector3(0, 0, 40), "RightArm").Turn(2.0f, Vector3.Zero, "RightArm")
             .On(ask, woman.Root);
         ask.AddActivationTrack(panel).AddRange(1.6, 200);
@@ -109,7 +109,7 @@ public static class Story1Dinner
             tl.AddActivationTrack(manText.Transform.Parent!.GameObject).AddRange(2.4, 2.4);
             tl.AddSignalTrack(woman.Root).AddMarker(0, line).AddMarker(0.05, look).AddMarker(3.0, "Calm");
             tl.AddSignalTrack(me.GameObject).AddMarker(2.4, "Promise");
-            new StoryCast.Motion().Move(0, new Vector3(-0.6f, 0, -1.4f)).Move(0.3f, new Vector3(-0.6f, 0.2f, -1.4f)).Move(0.6f, new Vector3(-0.6f, 0, -1.4f))
+            new StoryCast.Motion().Move(0, new Vector3(-1.0f, 0, -1.4f)).Move(0.3f, new Vector3(-1.0f, 0.2f, -1.4f)).Move(0.6f, new Vector3(-1.0f, 0, -1.4f))
                 .Turn(0, Vector3.Zero, "RightArm").Turn(0.5f, new Vector3(0, 0, 150), "RightArm").Turn(1.6f, Vector3.Zero, "RightArm")
                 .On(tl, woman.Root);
             tl.AddSignalTrack(signals).AddMarker(4.9, "ShowUI");
@@ -131,6 +131,8 @@ public static class Story1Dinner
         start.director = director1;
         start.moveIK = ctx.Hand.Handle;
 
+        // This scene keeps its exit up during play too, so it sits below the retry button.
+        if (ui.PlotExitButton is { } exit) RectTransform.Of(exit).AnchoredPosition = new Vector2(150, -290);
         var always = canvas.GameObject.AddComponent<Story1MakeExitButtonAlways>();
         always.tapImage = tapHint;
         always.plotExitButton = ui.PlotExitButton;

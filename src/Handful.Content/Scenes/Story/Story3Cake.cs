@@ -26,6 +26,8 @@ public static class Story3Cake
         var boxAt = ctx.InHandPlane(1.3f, 0) with { Y = 1.62f };
         var box = Build.Prop("MatchBox", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.4f, 0.24f, 0.8f), 0.04f), Color.Hex("#C8452F"), boxAt, Vector3.One).Box(new Vector3(1.4f, 0.24f, 0.8f));
         Build.Prop("Strip", PrimitiveMeshes.Cube, Color.Hex("#4A2C22"), new Vector3(0, 0.125f, 0), new Vector3(1.3f, 0.01f, 0.3f), box.Transform);
+        // The striking strip is slippery, so the hand glides across it at speed while it presses on it.
+        box.GetComponent<BoxCollider>()!.Material = new PhysicMaterial("Strip") { DynamicFriction = 0f, StaticFriction = 0f };
         var matchBox = box.AddComponent<Story3MatchBox>();
         matchBox.boxAwayZ = boxAt.Z + 6f;
 
@@ -48,10 +50,15 @@ public static class Story3Cake
         Build.Prop("Icing", PrimitiveMeshes.CreateCylinder(0.08f, 1.14f), Palette.Pink, new Vector3(0, 0.47f, 0), Vector3.One, cake.Transform);
         Build.Prop("Strawberry", PrimitiveMeshes.Sphere, Palette.Red, new Vector3(0.3f, 0.55f, 0.2f), new Vector3(0.14f, 0.14f, 0.14f), cake.Transform);
         var candle = Build.Prop("Candle", PrimitiveMeshes.CreateCylinder(0.4f, 0.1f), Palette.Blue, new Vector3(0, 0.71f, 0), Vector3.One, cake.Transform);
-        var wick = Build.Obj("Wick", candle.Transform, new Vector3(0, 0.3f, 0)).Sphere(0.3f, trigger: true);
+        var wick = Build.Obj("Wick", candle.Transform, new Vector3(0, 0.3f, 0));
         var candleFire = Build.Prop("CandleFire", PrimitiveMeshes.Sphere, Palette.Orange, new Vector3(0, 0.1f, 0), new Vector3(0.12f, 0.2f, 0.12f), wick.Transform);
         candleFire.SetActive(false);
-        var lightIt = wick.AddComponent<Kit.CakeCandle>();
+        // The candle's flame volume is on the cake itself, around the wick.
+        var flameVolume = cake.AddComponent<SphereCollider>();
+        flameVolume.Radius = 0.3f;
+        flameVolume.Center = new Vector3(0, 1.01f, 0);
+        flameVolume.IsTrigger = true;
+        var lightIt = cake.AddComponent<Kit.CakeCandle>();
         lightIt.fire = candleFire;
         lightIt.Enabled = false;
         matchBox.cake = lightIt;
@@ -59,7 +66,7 @@ public static class Story3Cake
 
         // The wish and its timeline.
         var bubble = StoryCast.Bubble(canvas, "WomanBubble", new Vector2(430, 1430));
-        var myLine = StoryCast.Bubble(canvas, "MyBubble", new Vector2(620, 1000), "点蜡烛吧！", 420);
+        var myLine = StoryCast.Bubble(canvas, "MyBubble", new Vector2(720, 560), "点蜡烛吧！", 420);
         var (panel, a1, a2) = StoryCast.Question(canvas, "AnswerPanel", "今天是她的生日！", "生日快乐，亲爱的！", "给你一个惊喜！");
         var tl = new TimelineAsset("Story3") { Duration = 4.8 };
         new StoryCast.Motion().Move(0, new Vector3(-0.4f, 0, -1.2f)).Move(0.4f, new Vector3(-0.4f, 0.25f, -1.2f)).Move(0.8f, new Vector3(-0.4f, 0, -1.2f))
@@ -107,17 +114,16 @@ public static class Story3Cake
         yield return Player.Wait(0.2f);
         var box = Part("MatchBox").Position;
         var cam = Player.Cam.Transform;
-        // The handle a little inside the box top keeps the hand pressed on it while it sweeps.
-        var press = HandPlane.Through(box + new Vector3(0, 0.1f, 0));
+        // The handle inside the box keeps the hand pressed on the strip while it sweeps.
+        var press = HandPlane.Through(box + new Vector3(0, -0.05f, 0));
         yield return Player.DragHand(0.5f, press + new Vector3(0, 0.6f, 0), press);
         for (int i = 0; i < 24 && GameObject.Find("Icosphere") is null; i++)
         {
-            yield return HandPlane.MoveHandTo(press + cam.Right * 0.45f, 0.13f);
-            yield return HandPlane.MoveHandTo(press - cam.Right * 0.45f, 0.13f);
+            yield return HandPlane.MoveHandTo(press + cam.Right * 0.5f, 0.25f);
+            yield return HandPlane.MoveHandTo(press - cam.Right * 0.5f, 0.25f);
         }
         yield return HandPlane.MoveHandTo(press + new Vector3(0, 0.8f, 0), 0.3f);
-        yield return HandPlane.Until(() => GameObject.Find("Wick") is { } w && MathF.Abs(w.Transform.Position.X - GameObject.Find("Cake")!.Transform.Position.X) < 1f
-            && EngineObject.FindObjectOfType<Handful.Game.StoryKit.CakeCandle>() is { Enabled: true }, 4f);
+        yield return HandPlane.Until(() => EngineObject.FindObjectOfType<Handful.Game.StoryKit.CakeCandle>() is { Enabled: true }, 4f);
         var flame = Part("Icosphere");
         var wick = Part("Wick").Position;
         yield return HandPlane.MoveHandTo(HandPlane.HandFor(flame, wick + new Vector3(0, 0.4f, 0)), 0.7f);

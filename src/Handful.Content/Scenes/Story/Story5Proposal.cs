@@ -43,7 +43,7 @@ public static class Story5Proposal
         hand.handController = ctx.Hand.Controller;
 
         // Where a knocked ring lands: the whole floor.
-        var refusal = Build.Obj("RefusalVolume", null, new Vector3(0, 0.35f, -1f)).Box(new Vector3(15f, 0.7f, 18f), trigger: true);
+        var refusal = Build.Obj("RefusalVolume", null, new Vector3(0, 0.2f, -1f)).Box(new Vector3(15f, 0.4f, 18f), trigger: true);
         var falseTrigger = refusal.AddComponent<Story5FalseTrigger>();
 
         // The screen: his question, her two possible answers, the choice.

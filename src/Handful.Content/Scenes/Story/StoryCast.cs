@@ -37,35 +37,47 @@ public static class StoryCast
         Build.Prop("Body", PrimitiveMeshes.CreateCapsule(1.25f, 0.42f), cloth, new Vector3(0, 1.5f, 0), Vector3.One, t);
         var head = Build.Prop("Head", PrimitiveMeshes.Sphere, Palette.Skin, new Vector3(0, 2.45f, 0), new Vector3(0.8f, 0.82f, 0.8f), t);
         var h = head.Transform;
-        // The face parts are children of the head; the head's scale is undone so they keep their own shapes.
-        var face = Build.Obj("Face", h);
-        face.Transform.LocalScale = new Vector3(1 / 0.8f, 1 / 0.82f, 1 / 0.8f);
-        var f = face.Transform;
-        var eyeL = Build.Prop("EyeL", PrimitiveMeshes.Sphere, Palette.Dark, new Vector3(-0.14f, 0.05f, 0.35f), new Vector3(0.09f, 0.11f, 0.06f), f);
-        var eyeR = Build.Prop("EyeR", PrimitiveMeshes.Sphere, Palette.Dark, new Vector3(0.14f, 0.05f, 0.35f), new Vector3(0.09f, 0.11f, 0.06f), f);
-        var browL = Build.Prop("BrowL", PrimitiveMeshes.Cube, woman ? HairBrown : HairDark, new Vector3(-0.14f, 0.16f, 0.36f), new Vector3(0.14f, 0.025f, 0.03f), f);
-        var browR = Build.Prop("BrowR", PrimitiveMeshes.Cube, woman ? HairBrown : HairDark, new Vector3(0.14f, 0.16f, 0.36f), new Vector3(0.14f, 0.025f, 0.03f), f);
-        var mouth = Build.Prop("Mouth", PrimitiveMeshes.Sphere, Lips, new Vector3(0, -0.17f, 0.345f), new Vector3(0.16f, 0.05f, 0.05f), f);
-        Build.Prop("Nose", PrimitiveMeshes.Sphere, Palette.Skin, new Vector3(0, -0.04f, 0.39f), new Vector3(0.07f, 0.09f, 0.07f), f);
-        if (woman)
-        {
-            Build.Prop("Hair", PrimitiveMeshes.Sphere, HairBrown, new Vector3(0, 0.07f, -0.07f), new Vector3(0.9f, 0.88f, 0.86f), f);
-            Build.Prop("HairBack", PrimitiveMeshes.CreateCapsule(0.9f, 0.36f), HairBrown, new Vector3(0, -0.25f, -0.18f), Vector3.One, f);
-            Build.Prop("Bow", PrimitiveMeshes.Sphere, Palette.Pink, new Vector3(0.28f, 0.34f, 0.05f), new Vector3(0.18f, 0.12f, 0.12f), f);
-        }
-        else Build.Prop("Hair", PrimitiveMeshes.Sphere, HairDark, new Vector3(0, 0.2f, -0.05f), new Vector3(0.84f, 0.5f, 0.8f), f);
-        var faceCtl = head.AddComponent<StoryFace>();
-        faceCtl.mouth = mouth.Transform;
-        faceCtl.leftEye = eyeL.Transform;
-        faceCtl.rightEye = eyeR.Transform;
-        faceCtl.leftBrow = browL.Transform;
-        faceCtl.rightBrow = browR.Transform;
-
+        var faceCtl = Face(head, woman);
         var armL = Arm(t, "LeftArm", new Vector3(-0.52f, 2.0f, 0), cloth, out _);
         var armR = Arm(t, "RightArm", new Vector3(0.52f, 2.0f, 0), cloth, out var handR);
         var voice = root.AddComponent<StoryVoice>();
         voice.face = faceCtl;
         return new Person(root, h, faceCtl, voice, armL, armR, handR);
+    }
+
+    /// <summary>
+    /// Eyes, brows, nose, mouth and hair on a head sphere of diameter 1 scaled (0.8, 0.82, 0.8), with the
+    /// face controller that moves them.
+    /// </summary>
+    public static StoryFace Face(GameObject head, bool woman)
+    {
+        var h = head.Transform;
+        // The face parts are children of the head; the head's scale is undone so they keep their own shapes.
+        var face = Build.Obj("Face", h);
+        var s = h.LocalScale;
+        face.Transform.LocalScale = new Vector3(1 / s.X, 1 / s.Y, 1 / s.Z);
+        var f = face.Transform;
+        var hair = woman ? HairBrown : HairDark;
+        var eyeL = Build.Prop("EyeL", PrimitiveMeshes.Sphere, Palette.Dark, new Vector3(-0.14f, 0.05f, 0.37f), new Vector3(0.09f, 0.11f, 0.06f), f);
+        var eyeR = Build.Prop("EyeR", PrimitiveMeshes.Sphere, Palette.Dark, new Vector3(0.14f, 0.05f, 0.37f), new Vector3(0.09f, 0.11f, 0.06f), f);
+        var browL = Build.Prop("BrowL", PrimitiveMeshes.Cube, hair, new Vector3(-0.14f, 0.16f, 0.37f), new Vector3(0.14f, 0.025f, 0.03f), f);
+        var browR = Build.Prop("BrowR", PrimitiveMeshes.Cube, hair, new Vector3(0.14f, 0.16f, 0.37f), new Vector3(0.14f, 0.025f, 0.03f), f);
+        var mouth = Build.Prop("Mouth", PrimitiveMeshes.Sphere, Lips, new Vector3(0, -0.17f, 0.35f), new Vector3(0.16f, 0.05f, 0.05f), f);
+        Build.Prop("Nose", PrimitiveMeshes.Sphere, Palette.Skin, new Vector3(0, -0.04f, 0.4f), new Vector3(0.07f, 0.09f, 0.07f), f);
+        if (woman)
+        {
+            Build.Prop("Hair", PrimitiveMeshes.Sphere, HairBrown, new Vector3(0, 0.1f, -0.1f), new Vector3(0.88f, 0.86f, 0.8f), f);
+            Build.Prop("HairBack", PrimitiveMeshes.CreateCapsule(0.9f, 0.36f), HairBrown, new Vector3(0, -0.25f, -0.2f), Vector3.One, f);
+            Build.Prop("Bow", PrimitiveMeshes.Sphere, Palette.Pink, new Vector3(0.28f, 0.34f, 0.05f), new Vector3(0.18f, 0.12f, 0.12f), f);
+        }
+        else Build.Prop("Hair", PrimitiveMeshes.Sphere, HairDark, new Vector3(0, 0.2f, -0.05f), new Vector3(0.84f, 0.5f, 0.8f), f);
+        var ctl = head.AddComponent<StoryFace>();
+        ctl.mouth = mouth.Transform;
+        ctl.leftEye = eyeL.Transform;
+        ctl.rightEye = eyeR.Transform;
+        ctl.leftBrow = browL.Transform;
+        ctl.rightBrow = browR.Transform;
+        return ctl;
     }
 
     /// <summary>The player's own voice: lines spoken from where the camera is.</summary>

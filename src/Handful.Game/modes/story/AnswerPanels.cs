@@ -107,11 +107,12 @@ public sealed class Story4AnswerPanel : MonoBehaviour
     public bool isChoice;
     public Button? button1, button2;
     public SignTest? sign;
+    int pressed = 1;
 
     protected override void Start()
     {
-        button1?.OnClick.AddListener(OnThisButtonClick);
-        button2?.OnClick.AddListener(OnThisButtonClick);
+        button1?.OnClick.AddListener(() => { pressed = 1; OnThisButtonClick(); });
+        button2?.OnClick.AddListener(() => { pressed = 2; OnThisButtonClick(); });
     }
 
     public void OnThisButtonClick()
@@ -119,7 +120,7 @@ public sealed class Story4AnswerPanel : MonoBehaviour
         if (isChoice) return;
         isChoice = true;
         Haptics.Pulse(HapticType.Selection);
-        TraceLog.Emit("story", ("scene", 4), ("answer", 1));
+        TraceLog.Emit("story", ("scene", 4), ("answer", pressed));
         if (sign is not null)
         {
             if (sign.director is not null) sign.ReturnToTime(sign.choiceEnd, sign.director);

@@ -29,7 +29,8 @@ public sealed class Story3MatchBox : MonoBehaviour
     {
         if (collision.GameObject.Name != "RightHand") return;
         var body = collision.Rigidbody;
-        if (body is null || body.Velocity.Length() <= strikeSpeed) return;
+        // The stroke's speed is the hand's speed as it meets the box, before the contact brakes it.
+        if (body is null || MathF.Max(body.Velocity.Length(), collision.RelativeVelocity.Length()) <= strikeSpeed) return;
         if (_effectDelayTime >= effectDelayTime)
         {
             Haptics.Pulse(HapticType.MediumImpact);

@@ -221,6 +221,8 @@ public sealed class Story5FalseTrigger : MonoBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name == "DiamondRing" || other.AttachedRigidbody?.GameObject.Name == "DiamondRing") signalReciver?.GameEnd();
+        // Only a ring knocked away in the play part counts; the ring he carries in may pass near the floor.
+        if (signalReciver is not { isGameStart: true }) return;
+        if (other.GameObject.Name == "DiamondRing" || other.AttachedRigidbody?.GameObject.Name == "DiamondRing") signalReciver.GameEnd();
     }
 }

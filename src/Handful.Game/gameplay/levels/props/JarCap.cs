@@ -26,7 +26,7 @@ public sealed class JarCap : MonoBehaviour
         if (delayTime < OpenAfter) return;
         isOpen = true;
         if (boxCollider is not null) boxCollider.IsTrigger = true;
-        lid?.TweenLocalRotate(new System.Numerics.Vector3(0f, 0f, 115f), 0.4f);
+        lid?.TweenLocalRotate(new System.Numerics.Vector3(0f, 0f, 100f), 0.4f);
     }
 
     protected override void OnTriggerExit(Collider other)
