@@ -16,26 +16,12 @@ public enum TimeMode
 /// run on, registration with the runtime's <see cref="AnimationSystem"/> while live, and the handlers
 /// of named animation events.
 /// </summary>
-public abstract class AnimationDriver : Component
+public abstract class AnimationDriver : SwitchableComponent
 {
     static readonly Dictionary<(Type, string), MethodInfo?> methodCache = new();
 
-    bool enabled = true;
     Dictionary<string, List<Action<AnimationEvent>>>? handlers;
     HashSet<string>? warnedEvents;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
-        }
-    }
-
-    internal override bool EnabledFlag => enabled;
 
     public TimeMode TimeMode { get; set; } = TimeMode.Scaled;
 

@@ -42,23 +42,9 @@ public sealed class AnimEvent
 /// Reacts to timeline signals by name: each signal name has an <see cref="AnimEvent"/> of handlers.
 /// Only a live receiver (its object active, itself enabled) reacts.
 /// </summary>
-public sealed class SignalReceiver : Component
+public sealed class SignalReceiver : SwitchableComponent
 {
-    bool enabled = true;
     Dictionary<string, AnimEvent> reactions = new(StringComparer.Ordinal);
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
-        }
-    }
-
-    internal override bool EnabledFlag => enabled;
 
     public IEnumerable<string> Signals => reactions.Keys;
 

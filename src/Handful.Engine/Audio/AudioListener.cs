@@ -4,22 +4,8 @@ namespace Handful.Engine;
 /// The ears of the scene. Sound is not positioned, so the component only marks where the listener
 /// is; the static <see cref="Volume"/> and <see cref="Pause"/> act on every sound of the running game.
 /// </summary>
-public sealed class AudioListener : Component
+public sealed class AudioListener : SwitchableComponent
 {
-    bool enabled = true;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
-        }
-    }
-
-    internal override bool EnabledFlag => enabled;
 
     /// <summary>The master volume, 0 to 1.</summary>
     public static float Volume

@@ -5,31 +5,17 @@ namespace Handful.Engine;
 /// overlapping one-shots. Sound is not positioned in space; <see cref="SpatialBlend"/> is kept only
 /// as a scene setting. A source plays only while it is live; disabling or destroying it stops it.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : SwitchableComponent
 {
     public const float MinPitch = 0.01f;
     public const float MaxPitch = 3f;
 
-    bool enabled = true;
     float volume = 1f;
     float pitch = 1f;
     bool loop;
     bool mute;
     AudioVoice? main;
     List<AudioVoice> shots = new();
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
-        }
-    }
-
-    internal override bool EnabledFlag => enabled;
 
     /// <summary>The main clip; a new clip takes effect at the next <see cref="Play"/>.</summary>
     public AudioClip? Clip { get; set; }

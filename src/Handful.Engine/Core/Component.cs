@@ -37,3 +37,24 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 }
+
+/// <summary>A component with an enabled switch (renderers, colliders, cameras, lights, audio): live only while enabled.</summary>
+public abstract class SwitchableComponent : Component
+{
+    bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsLive;
+
+    internal override bool EnabledFlag => enabled;
+}

@@ -52,9 +52,8 @@ public sealed class PhysicMaterial
 /// moves with that body (all colliders of a body form one compound); without one it is static, though a
 /// script may still move its transform. A trigger reports overlaps instead of colliding.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : SwitchableComponent
 {
-    bool enabled = true;
     bool isTrigger;
     PhysicMaterial? material;
 
@@ -71,19 +70,6 @@ public abstract class Collider : Component
     internal bool GeometryDirty = true;
     internal bool ListensToCollisions;
     internal long ListenSignature = long.MinValue;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
-        }
-    }
-
-    internal override bool EnabledFlag => enabled;
 
     /// <summary>A trigger detects overlaps (OnTriggerEnter/Stay/Exit) and is passed through by other bodies.</summary>
     public bool IsTrigger

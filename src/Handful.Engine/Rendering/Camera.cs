@@ -10,9 +10,8 @@ namespace Handful.Engine;
 /// Screen points are pixels of the current screen, origin bottom-left; viewport points are 0..1.
 /// In both, z is the distance in front of the camera along its forward.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : SwitchableComponent
 {
-    bool enabled = true;
     float fieldOfView = 60f;
     float? aspectOverride;
 
@@ -32,21 +31,6 @@ public sealed class Camera : Component
 
     /// <summary>Layers this camera draws, as a bit mask.</summary>
     public int CullingMask { get; set; } = LayerMask.AllLayers;
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
-        }
-    }
-
-    internal override bool EnabledFlag => enabled;
-
-    public bool IsActiveAndEnabled => IsLive;
 
     /// <summary>The first live camera on an object tagged "MainCamera", else the first live camera; null without one.</summary>
     public static Camera? Main => RenderRegistry.Of(GameRuntime.Current).MainCamera;

@@ -6,9 +6,8 @@ public enum LightType { Directional, Point, Spot }
 /// A light source. Directional lights shine along the object's forward (-Z) from infinitely far;
 /// point and spot lights fade out at <see cref="Range"/>; spot lights also at <see cref="SpotAngle"/>.
 /// </summary>
-public sealed class Light : Component, IColorTarget
+public sealed class Light : SwitchableComponent, IColorTarget
 {
-    bool enabled = true;
 
     public LightType Type { get; set; } = LightType.Directional;
     public Color Color { get; set; } = Color.White;
@@ -18,22 +17,7 @@ public sealed class Light : Component, IColorTarget
     /// <summary>Full cone angle of a spot light, in degrees.</summary>
     public float SpotAngle { get; set; } = 30f;
 
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
-        }
-    }
-
-    internal override bool EnabledFlag => enabled;
-
     /// <summary>Whether the light is on and its object active.</summary>
-    public bool IsActiveAndEnabled => IsLive;
-
     /// <summary>The colour times the intensity: what the light adds to a surface facing it.</summary>
     public Color Radiance => new(Color.R * Intensity, Color.G * Intensity, Color.B * Intensity, 1f);
 

@@ -8,24 +8,10 @@ namespace Handful.Engine;
 /// other renderers too; reading <see cref="Material"/>/<see cref="Materials"/> first replaces them with
 /// copies that belong to this renderer alone, so editing them changes only this object.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : SwitchableComponent
 {
-    bool enabled = true;
     Material?[] materials = [null];
     bool[] owned = [false];
-
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            if (Owner is { } go && !IsDestroyed) go.Runtime.RefreshLive(this);
-        }
-    }
-
-    internal override bool EnabledFlag => enabled;
 
     /// <summary>On, with its object active: it is drawn.</summary>
     public bool IsVisible => IsLive;

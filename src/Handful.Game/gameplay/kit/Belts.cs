@@ -9,25 +9,25 @@ public sealed class Conveyor : MonoBehaviour
     public float DragSpeed = 1f;
     public Rigidbody? rb;
     public Vector3 pos, pos1;
+    float dragged;
 
     protected override void Awake() => rb ??= GetComponent<Rigidbody>();
 
+    // The belt is moved out and back once per step: out by its own speed plus whatever the claw dragged
+    // this step, back by a kinematic move, so what rests on it is carried and the belt stays put.
     protected override void FixedUpdate()
     {
         if (rb is null) return;
         pos = rb.Position;
-        rb.Position = pos - Transform.Forward * DragSpeed * Time.FixedDeltaTime;
+        pos1 = pos;
+        var forward = Vec.Normalized(Transform.Forward);
+        rb.Position = pos - forward * DragSpeed * Time.FixedDeltaTime + forward * dragged;
+        dragged = 0f;
         rb.MovePosition(pos);
     }
 
-    /// <summary>Carries what rests on the belt by <paramref name="distance"/> backwards along its forward axis.</summary>
-    public void DoDragMove(float distance)
-    {
-        if (rb is null) return;
-        pos1 = rb.Position;
-        rb.Position = pos1 + Vec.Normalized(Transform.Forward) * distance;
-        rb.MovePosition(pos1);
-    }
+    /// <summary>Carries what rests on the belt by <paramref name="distance"/> backwards along its forward axis, in this step.</summary>
+    public void DoDragMove(float distance) => dragged += distance;
 }
 
 /// <summary>Turns the claw's downward travel inside its volume into belt motion.</summary>
