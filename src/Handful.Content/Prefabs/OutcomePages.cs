@@ -37,7 +37,7 @@ public static class OutcomePages
 
     static void GoldPage(Transform page, Complete c)
     {
-        var fx = Ui.At(page, "CompleteFX", Top, new Vector2(0, -400), new Vector2(900, 260));
+        var fx = Ui.At(page, "CompleteFX", Top, new Vector2(0, -360), new Vector2(900, 260));
         foreach (var (x, y, s) in new[] { (-330f, 40f, 110f), (330f, 40f, 110f), (0f, 110f, 90f) })
         {
             var star = Ui.At(fx.Transform, "Star", Center, new Vector2(x, y), new Vector2(s, s));
@@ -48,7 +48,7 @@ public static class OutcomePages
         title.GameObject.AddComponent<PopIn>();
         c.CompleteFX = fx;
 
-        var gold = Ui.At(page, "Gold", Center, new Vector2(0, 330), new Vector2(560, 200));
+        var gold = Ui.At(page, "Gold", Center, new Vector2(0, 400), new Vector2(560, 200));
         var coin = Ui.At(gold.Transform, "Coin", Left, new Vector2(90, 0), new Vector2(150, 150));
         Ui.Image(coin, Color.White, Ui.Coin, raycast: false);
         c.GoldText = Ui.Label(gold.Transform, "GoldText", "+20", 120, Palette.Yellow, Center, new Vector2(70, 0), new Vector2(360, 170));
@@ -56,12 +56,12 @@ public static class OutcomePages
 
         c.ADSliderButton = SliderButton(page);
         c.ADPlusButton = TripleGoldButton(page);
-        c.ADButton = Ui.Button(page, "ADButton", "三倍金币", Center, new Vector2(0, -150), new Vector2(700, 170), Ui.ButtonYellow, null, 58);
-        c.NoADButton = Ui.Button(page, "NoADButton", "不用了，继续", Center, new Vector2(0, -400), new Vector2(520, 130), Ui.ButtonGray, null, 50);
+        c.ADButton = Ui.Button(page, "ADButton", "三倍金币", Center, new Vector2(0, 40), new Vector2(700, 170), Ui.ButtonYellow, null, 58);
+        c.NoADButton = Ui.Button(page, "NoADButton", "不用了，继续", Center, new Vector2(0, -210), new Vector2(520, 130), Ui.ButtonGray, null, 50);
         c.NoADButton.GameObject.AddComponent<NoADButton>();
         c.NoThanksText = c.NoADButton.GetComponentInChildren<Text>();
-        c.VIPNextButton = Ui.Button(page, "VIPNextButton", "VIP 继续", Center, new Vector2(0, -400), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
-        c.BonusNextButton = Ui.Button(page, "BonusNextButton", "继续", Center, new Vector2(0, -400), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
+        c.VIPNextButton = Ui.Button(page, "VIPNextButton", "VIP 继续", Center, new Vector2(0, -210), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
+        c.BonusNextButton = Ui.Button(page, "BonusNextButton", "继续", Center, new Vector2(0, -210), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
         c.BonusNextButton.GameObject.AddComponent<BonusNextButton>().complete = c;
         // The gold page shows the buttons of its variant when it opens.
         foreach (var b in new[] { c.ADSliderButton, c.ADPlusButton, c.ADButton, c.NoADButton, c.VIPNextButton, c.BonusNextButton }) b.GameObject.SetActive(false);
@@ -80,7 +80,7 @@ public static class OutcomePages
     /// </summary>
     static Button SliderButton(Transform page)
     {
-        var button = Ui.Button(page, "ADSliderButton", "", Center, new Vector2(0, -150), new Vector2(700, 170), Ui.ButtonYellow);
+        var button = Ui.Button(page, "ADSliderButton", "", Center, new Vector2(0, 40), new Vector2(700, 170), Ui.ButtonYellow);
         var go = button.GameObject;
         var icon = Ui.At(go.Transform, "VideoIcon", Left, new Vector2(90, 4), new Vector2(96, 96));
         Ui.Image(icon, Color.White, Ui.VideoIcon, raycast: false);
@@ -136,8 +136,8 @@ public static class OutcomePages
 
     static Button TripleGoldButton(Transform page)
     {
-        var plus = Ui.Button(page, "ADPlusButton", "+60", Center, new Vector2(0, -150), new Vector2(700, 170), Ui.ButtonYellow, null, 64);
-        var cont = Ui.Button(page, "ADPlusContinueButton", "领取并继续", Center, new Vector2(0, -150), new Vector2(600, 160), Ui.ButtonGreen, null, 58);
+        var plus = Ui.Button(page, "ADPlusButton", "+60", Center, new Vector2(0, 40), new Vector2(700, 170), Ui.ButtonYellow, null, 64);
+        var cont = Ui.Button(page, "ADPlusContinueButton", "领取并继续", Center, new Vector2(0, 40), new Vector2(600, 160), Ui.ButtonGreen, null, 58);
         cont.GameObject.AddComponent<ADButtonWithPlusContinue>();
         cont.GameObject.SetActive(false);
         plus.GameObject.AddComponent<ADButtonWithPlus>().ContinueButton = cont.GameObject;
@@ -167,11 +167,11 @@ public static class OutcomePages
         c.skinCountObject = group;
 
         c.skinCountNumberText = Ui.Label(page, "SkinCountNumber", "0%", 110, Palette.Yellow, Center, new Vector2(0, -120), new Vector2(500, 150));
-        c.skinCountNextButton = Ui.Button(page, "SkinCountNextButton", "继续", Center, new Vector2(0, -400), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
+        c.skinCountNextButton = Ui.Button(page, "SkinCountNextButton", "继续", Center, new Vector2(0, -210), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
         c.skinCountAddCountButton = VideoButton(page, "SkinCountAddCountButton", "+20%", new Vector2(0, -400));
         c.skinCountAddCountText = c.skinCountAddCountButton.Transform.Find("Label")?.GetComponent<Text>();
         c.skinCountADButton = VideoButton(page, "SkinCountADButton", "领取皮肤", new Vector2(0, -400));
-        c.skinCountNoADButton = Ui.Button(page, "SkinCountNoADButton", "不用了", Center, new Vector2(0, -600), new Vector2(480, 130), Ui.ButtonGray, null, 50);
+        c.skinCountNoADButton = Ui.Button(page, "SkinCountNoADButton", "不用了", Center, new Vector2(0, -410), new Vector2(480, 130), Ui.ButtonGray, null, 50);
 
         c.skinSprites = Enumerable.Range(0, SLManager.mymateSS.Length).Select(i => (UiImageSource?)SkinLooks.PicturePath(i)).ToArray();
         c.skinSpritesWhite = Enumerable.Range(0, SLManager.mymateSS.Length).Select(i => (UiImageSource?)SkinLooks.PicturePath(i, white: true)).ToArray();
@@ -205,7 +205,7 @@ public static class OutcomePages
         c.chanllengeLevelImg.Source = c.exLevelSprites[0];
         c.chanllengeText = Ui.Label(page, "OfferText", "看视频，马上开玩！", 64, Color.White, Center, new Vector2(0, -90), new Vector2(900, 110));
         c.chanllengeADButton = VideoButton(page, "OfferADButton", "马上玩", new Vector2(0, -330));
-        c.chanllengeNoADButton = Ui.Button(page, "OfferNoADButton", "不用了", Center, new Vector2(0, -540), new Vector2(480, 130), Ui.ButtonGray, null, 50);
+        c.chanllengeNoADButton = Ui.Button(page, "OfferNoADButton", "不用了", Center, new Vector2(0, -350), new Vector2(480, 130), Ui.ButtonGray, null, 50);
         foreach (var go in new[] { pictures, c.chanllengeText.GameObject, c.chanllengeADButton.GameObject, c.chanllengeNoADButton.GameObject })
             go.SetActive(false);
     }

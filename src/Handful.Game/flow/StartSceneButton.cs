@@ -7,9 +7,6 @@ public sealed class StartSceneButton : MonoBehaviour
 {
     public Button? _button;
 
-    /// <summary>Raised on the channels that show an interstitial before the story ("activity_fail", by level).</summary>
-    public static event Action<int>? InterstitialBeforeStory;
-
     protected override void Start()
     {
         _button ??= GetComponent<Button>();
@@ -21,7 +18,7 @@ public sealed class StartSceneButton : MonoBehaviour
         Haptics.StopAll();
         Haptics.Pulse(HapticType.Selection);
         if (SLManager.Live is not { } sl) return;
-        if (GameTest.isOppoChanel) InterstitialBeforeStory?.Invoke(sl.saveLevel);
+        if (GameTest.isOppoChanel) AD.OpenPlaqueByLevel(AD.AdNames.ActivityFail, sl.saveLevel);
         sl.LoadPlotScene();
     }
 }

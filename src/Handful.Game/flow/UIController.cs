@@ -30,10 +30,6 @@ public sealed class UIController : MonoBehaviour
 
     /// <summary>Raised when the shop opens (shop kind, page); the shop lays itself out.</summary>
     public static event Action<int, int>? ShopOpening;
-    /// <summary>Raised when the cross-promotion should be shown (true) or hidden (false).</summary>
-    public static event Action<bool>? CrossPromotion;
-    /// <summary>Raised when the settings panel opens (true) or closes (false); the ad layer shows or hides its message.</summary>
-    public static event Action<bool>? SettingsToggled;
     /// <summary>Raised when a limited-time game should start, at the end of the frame of the tap.</summary>
     public static event Action? XianShiGameStarting;
 
@@ -80,10 +76,16 @@ public sealed class UIController : MonoBehaviour
 
     static void Show(GameObject? go, bool on) => go?.SetActive(on);
 
+    static void CrossPromotion(bool on)
+    {
+        if (on) AD.ShowHutui();
+        else AD.CloseHutui();
+    }
+
     public void InitSWCrossPromo()
     {
         var t = LevelType;
-        CrossPromotion?.Invoke((t == SLManager.LevelType.Normal || t == SLManager.LevelType.Plot) && hasSWCross);
+        CrossPromotion((t == SLManager.LevelType.Normal || t == SLManager.LevelType.Plot) && hasSWCross);
     }
 
     public void InitStartUI(int startType)
@@ -131,7 +133,7 @@ public sealed class UIController : MonoBehaviour
         Show(CompletePage, false);
         Show(StartPanel, false);
         Show(Settings, false);
-        if (hasSWCross) CrossPromotion?.Invoke(false);
+        if (hasSWCross) CrossPromotion(false);
         SetState(UIState.GameState);
         if (xianShi) StartCoroutine(StartXianShiAtEndOfFrame());
     }
@@ -161,7 +163,7 @@ public sealed class UIController : MonoBehaviour
         Show(ShopPanel, true);
         Show(StartPanel, false);
         if (currentState == UIState.PlotStartState) Show(PlotExitButton, false);
-        if (hasSWCross) CrossPromotion?.Invoke(false);
+        if (hasSWCross) CrossPromotion(false);
         TraceLog.Emit("ui", ("panel", "shop"), ("open", true));
     }
 
@@ -170,32 +172,32 @@ public sealed class UIController : MonoBehaviour
         Show(ShopPanel, false);
         Show(StartPanel, true);
         if (currentState == UIState.PlotStartState) Show(PlotExitButton, true);
-        if (hasSWCross && LevelType == SLManager.LevelType.Normal) CrossPromotion?.Invoke(true);
+        if (hasSWCross && LevelType == SLManager.LevelType.Normal) CrossPromotion(true);
         TraceLog.Emit("ui", ("panel", "shop"), ("open", false));
     }
 
     public void OpenSettingPanel()
     {
         settingPanelShowing = true;
-        SettingsToggled?.Invoke(true);
+        AD.OpenLoadMsg(1, true);
         Haptics.StopAll();
         Haptics.Pulse(HapticType.Selection);
         Show(StartPanel, false);
         Show(Settings, true);
-        if (hasSWCross) CrossPromotion?.Invoke(false);
+        if (hasSWCross) CrossPromotion(false);
         TraceLog.Emit("ui", ("panel", "settings"), ("open", true));
     }
 
     public void CloseSettingPanel()
     {
         settingPanelShowing = false;
-        SettingsToggled?.Invoke(false);
+        AD.CloseLoadMsg();
         Haptics.StopAll();
         Haptics.Pulse(HapticType.Selection);
         Show(StartPanel, true);
         Show(Settings, false);
         var t = LevelType;
-        if (hasSWCross && (t == SLManager.LevelType.Normal || t == SLManager.LevelType.Plot)) CrossPromotion?.Invoke(true);
+        if (hasSWCross && (t == SLManager.LevelType.Normal || t == SLManager.LevelType.Plot)) CrossPromotion(true);
         TraceLog.Emit("ui", ("panel", "settings"), ("open", false));
     }
 
