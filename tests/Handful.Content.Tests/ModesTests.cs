@@ -43,7 +43,35 @@ public class ModesTests
         EnterStory(h, chapter);
         TapStoryStart(h);
         Assert.Equal("Win", h.Play(StorySolutions.For(chapter, answer), maxSeconds: 60f));
-        Assert.Contains(h.Runtime.Trace.Events("story"), e => e.TryGetProperty("answer", out var a) && a.GetInt32() == answer);
+        var story = h.Runtime.Trace.Events("story").ToList();
+        Assert.Single(story, e => e.TryGetProperty("answer", out _));
+        Assert.Contains(story, e => e.TryGetProperty("answer", out var a) && a.GetInt32() == answer);
+        if (chapter == 4)
+            Assert.Contains(story, e => e.TryGetProperty("ended", out var end) && end.GetString() == (answer == 1 ? "accept" : "refuse"));
+    }
+
+    [Theory]
+    [InlineData(0, 130, false)]
+    [InlineData(4, 7, true)]
+    public void A_won_story_scene_shows_the_story_bar_and_continues_to_the_next_chapter(int chapter, int nextScene, bool comingSoon)
+    {
+        using var h = new LevelHarness();
+        h.Boot();
+        h.Manager.saveIndex = 7;
+        EnterStory(h, chapter);
+        TapStoryStart(h);
+        Assert.Equal("Win", h.Play(StorySolutions.For(chapter, 1), maxSeconds: 60f));
+        Assert.True(h.Host.RunUntil(() => GameObject.Find("PlotContinueButton") is { ActiveInHierarchy: true }, 8f), "no story bar");
+        h.Host.RunFrames(2);
+        var bar = UIController.Live!.CompletePage!.GetComponent<Complete>()!.PlotGrogressBar!.GetComponent<PlotProgressBar>()!;
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i <= chapter), bar.progressBarIcons.Select(i => i.IsComplete));
+        Assert.Equal(comingSoon, bar.NewChapterComingSoon!.ActiveSelf);
+        Assert.False(UIController.Live.CompletePage.GetComponent<Complete>()!.Gold!.ActiveSelf);
+        h.Host.RunSeconds(0.3f);
+        h.Host.Tap(RectTransform.Of(bar.continueBtn!).GetScreenRect().Center);
+        Assert.True(h.Host.RunUntil(() => h.ActiveScene == nextScene, 5f), $"scene {nextScene} did not come up");
+        Assert.Equal(comingSoon ? SLManager.LevelType.Normal : SLManager.LevelType.Plot, h.Manager.currentLevelType);
+        Assert.Equal(Math.Min(chapter + 1, 4), h.Manager.plotSceneIndex);
     }
 
     /// <summary>Boots, then opens a limited-time challenge the way the mode's panel does, and taps to start the run.</summary>
@@ -77,6 +105,36 @@ public class ModesTests
         Assert.True(h.Host.RunUntil(() => UIController.Live?.XianshiGameOver is { ActiveInHierarchy: true }, 3f), "no end page");
     }
 
+    [Fact]
+    public void After_a_run_the_reward_leads_back_to_the_choice_and_a_retry_returns_there_too()
+    {
+        using var h = new LevelHarness();
+        StartChallenge(h, 156);
+        Assert.Equal("XianShiEnd", h.Play(Levels.Built[156].Solution, maxSeconds: 50f));
+        var ui = UIController.Live!;
+        Assert.True(h.Host.RunUntil(() => ui.XianshiGameOver is { ActiveInHierarchy: true }, 3f));
+        var page = ui.XianshiGameOver!.GetComponent<XianShiGameOver>()!;
+        int before = h.Manager.goldNumber;
+        h.Host.RunSeconds(0.3f);
+        h.Host.Tap(RectTransform.Of(page.NoAdButton!.GameObject).GetScreenRect().Center);
+        Assert.True(h.Host.RunUntil(() => ui.xianshiGo is { ActiveInHierarchy: true }, 3f), "the main panel did not come back");
+        Assert.Equal(before + page.gold, h.Manager.goldNumber);
+        Assert.True(RankManager.Live!.GetPlayerToadyScore(3) > 0);
+
+        // From the panel, the next challenge; from its run, the retry goes back to the panel.
+        var panel = ui.xianshiGo!.GetComponent<XianShiPanel>()!;
+        h.Host.Tap(RectTransform.Of(panel.mybtns[1].GameObject).GetScreenRect().Center);
+        Assert.True(h.Host.RunUntil(() => h.ActiveScene == 154 && UIController.Live is not null && GameObject.Find("LoadingCoverCanvas") is null, 8f));
+        h.Host.RunFrames(2);
+        h.TapToStart();
+        h.Host.RunSeconds(1f);
+        var retry = UIController.Live!.RetryButton_xianshi!;
+        Assert.True(retry.ActiveInHierarchy);
+        h.Host.Tap(RectTransform.Of(retry).GetScreenRect().Center);
+        Assert.True(h.Host.RunUntil(() => h.ActiveScene == 154 && UIController.Live is { xianshiGo.ActiveInHierarchy: true }, 5f), "the retry did not return to the panel");
+        Assert.Equal(UIController.UIState.startState, UIController.Live!.currentState);
+    }
+
     [Theory]
     [InlineData(155)]
     [InlineData(156)]
@@ -86,5 +144,52 @@ public class ModesTests
         StartChallenge(h, index);
         Assert.Equal("XianShiEnd", h.Play(Levels.Built[index].Loser!, maxSeconds: 20f));
         Assert.True(RunOver(h).GetProperty("timeLeft").GetSingle() > 20f);
+    }
+
+    static void Click(LevelHarness h, GameObject go)
+    {
+        h.Host.Tap(RectTransform.Of(go).GetScreenRect().Center);
+        h.Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void The_shop_s_cat_page_unlocks_three_cat_levels_by_one_video_and_plays_the_first()
+    {
+        using var h = new LevelHarness();
+        h.Boot();
+        var canvas = Ui.Canvas("ShopTest", order: 40);
+        var page = ModePages.CatPage(canvas.Transform);
+        h.Host.RunFrames(3);
+        var items = page.GetComponentsInChildren<CatLevelItemButton>();
+        Assert.Equal(9, items.Length);
+        Assert.All(items, i => Assert.True(i.preLockIcon!.ActiveSelf));
+        var big = page.GetComponentInChildren<CatLevelBigButton>()!;
+        Assert.True(big.adObject!.ActiveSelf);
+        Click(h, big.GameObject);
+        Assert.True(h.Host.RunUntil(() => h.ActiveScene == GameParameter.catLevelNumbers[0], 5f), "the first cat level did not come up");
+        Assert.Equal(new[] { false, false, false, true, true, true, true, true, true }, h.Manager.catLevelIsLock);
+        Assert.Equal(SLManager.LevelType.Challenge, h.Manager.currentLevelType);
+    }
+
+    [Fact]
+    public void The_shop_s_challenge_page_unlocks_a_group_by_video_and_starts_it()
+    {
+        using var h = new LevelHarness();
+        h.Boot();
+        var canvas = Ui.Canvas("ShopTest", order: 40);
+        var page = ModePages.ChallengePage(canvas.Transform);
+        h.Host.RunFrames(3);
+        var groups = page.GetComponentsInChildren<EXLevelItemButton>();
+        Assert.Equal(5, groups.Length);
+        var start = page.GetComponentInChildren<ChanllengeLevelItemStartButton>()!;
+        Assert.False(start._button!.Interactable);
+        Click(h, groups[2].GameObject);
+        Assert.True(h.Host.RunUntil(() => !groups[2].isLock, 5f), "the video did not unlock the group");
+        Assert.True(groups[2].selectImg!.GameObject.ActiveSelf);
+        h.Host.RunFrames(1);
+        Assert.True(start._button.Interactable);
+        Click(h, start.GameObject);
+        Assert.True(h.Host.RunUntil(() => h.ActiveScene == GameParameter.chanllengeLevelNumbers2[0], 5f), "the group's first scene did not come up");
+        Assert.Equal(GameParameter.chanllengeLevelNumbers2, h.Manager.currentChanllengeLevels);
     }
 }

@@ -130,7 +130,7 @@ public sealed class AdOverlayView : MonoBehaviour
     {
         var ad = Begin(position, rewarded: false, AdOverlay.InterstitialCloseSeconds, closedNormally);
         var card = Card(ad.Root.Transform, "插屏广告");
-        AdPicture(card, new Vector2(0, 60), new Vector2(820, 1080), shownCount);
+        AdPicture(card, new Vector2(0, -10), new Vector2(840, 1280), shownCount);
         var close = MakeCloseButton(card, () => Finish(ad, true));
         close.GameObject.SetActive(false);
         ad.Close = close;
@@ -149,8 +149,8 @@ public sealed class AdOverlayView : MonoBehaviour
         }
         var ad = Begin(position, rewarded: true, seconds, watchedToEnd);
         var card = Card(ad.Root.Transform, "激励视频");
-        Ui.Label(card, "Headline", "看完视频即可获得奖励", 54, Palette.Dark, Top, new Vector2(0, -90), new Vector2(700, 80), outline: false);
-        AdPicture(card, new Vector2(0, 110), new Vector2(820, 940), shownCount);
+        Ui.Label(card, "Headline", "看完视频即可获得奖励", 54, Palette.Dark, Top, new Vector2(0, -170), new Vector2(760, 80), outline: false);
+        AdPicture(card, new Vector2(0, 70), new Vector2(840, 900), shownCount);
         var barRoot = Ui.At(card, "Progress", Bottom, new Vector2(0, 230), new Vector2(760, 56));
         ad.Progress = ProgressBars.Create(barRoot.Transform, 0f, 1f);
         ad.Countdown = Ui.Label(card, "Remaining", RemainingText(seconds), 48, Palette.Dark, Bottom, new Vector2(0, 150), new Vector2(760, 70), outline: false);
@@ -252,9 +252,10 @@ public sealed class AdOverlayView : MonoBehaviour
         var p = pic.Transform;
         Ui.Label(p, "Headline", "新关卡上线", 86, Color.White, Top, new Vector2(0, -110), new Vector2(760, 120));
         Ui.Label(p, "Title", "「" + title + "」", 76, Palette.Yellow, Top, new Vector2(0, -230), new Vector2(780, 110));
-        var icon = Ui.At(p, "LevelIcon", Center, new Vector2(-170, -10), new Vector2(340, 340));
+        float iconSize = MathF.Min(340f, size.Y * 0.3f);
+        var icon = Ui.At(p, "LevelIcon", Center, new Vector2(-170, -10), new Vector2(iconSize, iconSize));
         Ui.Image(icon, Color.White, $"Resources/Textures/Icons/level_icon_{serial % 19}.png", raycast: false).PreserveAspect = true;
-        var skin = Ui.At(p, "Skin", Center, new Vector2(200, -30), new Vector2(300, 300));
+        var skin = Ui.At(p, "Skin", Center, new Vector2(200, -30), new Vector2(iconSize, iconSize) * 0.88f);
         Ui.Image(skin, Color.White, $"Resources/Textures/Skins/skin_{(serial * 7 + index) % 40:00}.png", raycast: false).PreserveAspect = true;
         Ui.Label(p, "Tagline", "只用一只手，你能过关吗？", 46, Color.White, Bottom, new Vector2(0, 250), new Vector2(780, 80));
         Ui.Button(p, "PlayNow", "立即试玩", Bottom, new Vector2(0, 120), new Vector2(440, 130), Ui.ButtonYellow, ReportClick, 56);

@@ -16,6 +16,9 @@ public static class ChannelExtras
     static readonly Color CardColor = Color.Hex("#FFF8EC");
 
     /// <summary>The cross-promotion slot on the start screen, in 1080 × 1920 reference units.</summary>
+    /// <summary>The bottom row sits above the banner (15 % of the width high).</summary>
+    const float BottomRow = 260f;
+
     static readonly Vector2 SlotPosition = new(130, -210), SlotSize = new(200, 200);
 
     /// <summary>Adds the extras to the start screen panel.</summary>
@@ -26,14 +29,14 @@ public static class ChannelExtras
 
         CrossPromotionSlot(panel);
 
-        var agreement = Ui.Button(panel, "AgreementButton", "用户协议", Bottom, new Vector2(-130, 90), new Vector2(230, 80), Ui.ButtonGray, null, 36);
+        var agreement = Ui.Button(panel, "AgreementButton", "用户协议", Bottom, new Vector2(-130, BottomRow), new Vector2(230, 80), Ui.ButtonGray, null, 36);
         agreement.GameObject.AddComponent<MyInfoButton>()._button = agreement;
-        var privacy = Ui.Button(panel, "PrivacyPolicyButton", "隐私政策", Bottom, new Vector2(130, 90), new Vector2(230, 80), Ui.ButtonGray, null, 36);
+        var privacy = Ui.Button(panel, "PrivacyPolicyButton", "隐私政策", Bottom, new Vector2(130, BottomRow), new Vector2(230, 80), Ui.ButtonGray, null, 36);
         privacy.GameObject.Add<MyInfoButton>(b => { b.isPrivacy = true; b._button = privacy; });
-        var contact = Ui.Label(panel, "ContentUs", "", 30, Color.White, Bottom, new Vector2(0, 26), new Vector2(1000, 44));
+        var contact = Ui.Label(panel, "ContentUs", "", 30, Color.White, Bottom, new Vector2(0, BottomRow - 62), new Vector2(1000, 44));
         contact.GameObject.AddComponent<ContentUs>().text = contact;
 
-        var tools = Ui.Button(panel, "ToolsButton", "工具", BottomRight, new Vector2(-110, 90), new Vector2(170, 90), Ui.ButtonYellow, null, 40);
+        var tools = Ui.Button(panel, "ToolsButton", "工具", BottomRight, new Vector2(-110, BottomRow), new Vector2(170, 90), Ui.ButtonYellow, null, 40);
         var toolsPanel = BuildToolsPanel(panel);
         tools.GameObject.Add<ToolsVisible>(t => { t.toolsButton = tools; t.content = toolsPanel; });
     }

@@ -58,6 +58,8 @@ public static class LevelUi
         ui.XianshiGameOver = Hidden(t, "XianShiGameOver");
         foreach (var go in new[] { ui.RetryButton, ui.SkipButton, ui.TipText, ui.PlotExitButton, ui.RetryButton_xianshi })
             go?.SetActive(false);
+        ModePages.XianShiScreens(ui);
+        ModePages.UsePlotExitButton(ui);
         UIController.LoadingCoverFactory ??= LoadingCover.Create;
         return ui;
     }

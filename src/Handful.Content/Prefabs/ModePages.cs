@@ -126,9 +126,9 @@ public static class ModePages
             Picture(cell.Transform, "Icon", Icon(5 + i), Center, new Vector2(0, 10), new Vector2(160, 160));
             Ui.Label(cell.Transform, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Palette.Dark,
                 TopLeft, new Vector2(36, -34), new Vector2(60, 60), outline: false);
-            var todo = Ui.At(cell.Transform, "InComplete", Bottom, new Vector2(0, 28), new Vector2(160, 44));
-            Ui.Image(todo, Palette.Orange, Ui.Panel, sliced: true, raycast: false).CornerRadius = 22;
-            Ui.Label(todo.Transform, "Label", "去挑战", 30, Color.White, Center, Vector2.Zero, new Vector2(150, 40), outline: false);
+            var toPlay = Ui.At(cell.Transform, "InComplete", Bottom, new Vector2(0, 28), new Vector2(160, 44));
+            Ui.Image(toPlay, Palette.Orange, Ui.Panel, sliced: true, raycast: false).CornerRadius = 22;
+            Ui.Label(toPlay.Transform, "Label", "去挑战", 30, Color.White, Center, Vector2.Zero, new Vector2(150, 40), outline: false);
             var done = Picture(cell.Transform, "Complete", Tick, TopRight, new Vector2(-40, -40), new Vector2(76, 76)).GameObject;
             var locked = Ui.Image(Ui.Fill(cell.Transform, "PreLock"), new Color(0, 0, 0, 0.5f), Ui.Panel, sliced: true, raycast: false);
             locked.CornerRadius = 40;
@@ -138,7 +138,7 @@ public static class ModePages
             item.catLevelNumber = i;
             item.bigButton = big;
             item.thisButton = b;
-            item.inCompleteIcon = todo;
+            item.inCompleteIcon = toPlay;
             item.completeIcon = done;
             item.preLockIcon = locked.GameObject;
         }
@@ -152,14 +152,15 @@ public static class ModePages
     {
         var go = Ui.At(parent, name, Center, Vector2.Zero, new Vector2(size, size));
         var icon = go.AddComponent<PlotProgressBarIcon>();
-        var todo = Ui.Image(Ui.Fill(go.Transform, "Uncomplete"), new Color(0.75f, 0.78f, 0.82f), Ui.Panel, sliced: true, raycast: false);
-        todo.CornerRadius = size / 2;
-        Picture(todo.Transform, "Picture", picture, Center, Vector2.Zero, new Vector2(size * 0.7f, size * 0.7f), new Color(1, 1, 1, 0.45f));
+        var notYet = Ui.Image(Ui.Fill(go.Transform, "Uncomplete"), new Color(0.75f, 0.78f, 0.82f), Ui.Panel, sliced: true, raycast: false);
+        notYet.CornerRadius = size / 2;
+        Picture(notYet.Transform, "Picture", picture, Center, Vector2.Zero, new Vector2(size * 0.7f, size * 0.7f), new Color(1, 1, 1, 0.45f));
         var done = Ui.Image(Ui.Fill(go.Transform, "Complete"), Palette.Yellow, Ui.Panel, sliced: true, raycast: false);
         done.CornerRadius = size / 2;
         Picture(done.Transform, "Picture", picture, Center, Vector2.Zero, new Vector2(size * 0.75f, size * 0.75f));
-        icon.uncompleteIcon = todo.GameObject;
+        icon.uncompleteIcon = notYet.GameObject;
         icon.completeIcon = done.GameObject;
+        done.GameObject.SetActive(false);
         return icon;
     }
 
@@ -271,7 +272,7 @@ public static class ModePages
     /// <summary>The start screen's entry button to the limited-time challenge.</summary>
     public static XianShiTiaoZhan XianShiEntry(Transform startPanel, GameObject mainPanel)
     {
-        var b = Ui.IconButton(startPanel, "XianShiTiaoZhan", Icon(3), Right, new Vector2(-120, 470), 170, null, "限时挑战");
+        var b = Ui.IconButton(startPanel, "XianShiTiaoZhan", Star, Right, new Vector2(-120, 470), 170, null, "限时挑战");
         var entry = b.GameObject.AddComponent<XianShiTiaoZhan>();
         entry.xianshitiaozhanBtn = b;
         entry.xianshitiaozhan = mainPanel;
@@ -353,10 +354,10 @@ public static class ModePages
             Ui.Label(tab.Transform, "Label", ChallengeNames[k], 34, Color.White, Center, Vector2.Zero, new Vector2(190, 80));
             view.mybtns.Add(tab);
         }
-        var rows = Ui.At(c, "Rows", Top, new Vector2(0, -890), new Vector2(900, 1200));
+        var rows = Ui.At(c, "Rows", Top, new Vector2(0, -800), new Vector2(900, 1080));
         for (int i = 0; i < RankManager.BoardSize; i++)
         {
-            var rowGo = Ui.At(rows.Transform, "Row" + i, Top, new Vector2(0, -30 - i * 60), new Vector2(880, 56));
+            var rowGo = Ui.At(rows.Transform, "Row" + i, Top, new Vector2(0, -27 - i * 54), new Vector2(880, 52));
             if (i % 2 == 0) Ui.Image(rowGo, new Color(0.94f, 0.96f, 0.98f), raycast: false);
             var row = rowGo.AddComponent<XianShiRank>();
             row.idx = i;
@@ -369,7 +370,7 @@ public static class ModePages
             row.name = Ui.Label(rowGo.Transform, "Name", "", 36, Palette.Dark, Left, new Vector2(360, 0), new Vector2(420, 56), TextAnchor.MiddleLeft, outline: false);
             row.score = Ui.Label(rowGo.Transform, "Score", "", 36, Palette.Dark, Right, new Vector2(-90, 0), new Vector2(160, 56), outline: false);
         }
-        var mine = Ui.At(c, "MyRow", Bottom, new Vector2(0, 230), new Vector2(880, 90));
+        var mine = Ui.At(c, "MyRow", Bottom, new Vector2(0, 250), new Vector2(880, 90));
         view.whiteImg = Ui.Image(Ui.Fill(mine.Transform, "White"), new Color(0.9f, 0.93f, 0.97f), Ui.Panel, sliced: true, raycast: false).GameObject;
         view.orangeImg = Ui.Image(Ui.Fill(mine.Transform, "Orange"), Palette.Orange.WithAlpha(0.6f), Ui.Panel, sliced: true, raycast: false).GameObject;
         view.huangguanImg = Picture(mine.Transform, "Crown", Star, Left, new Vector2(150, 0), new Vector2(60, 60), Gold).GameObject;
@@ -428,7 +429,8 @@ public static class ModePages
         go.SetActive(false);
         var t = go.Transform;
         Ui.Image(go, Shade);
-        var card = Ui.Rect(t, "Card", new Vector2(0.06f, 0.18f), new Vector2(0.94f, 0.86f));
+        // The lower third stays free for the native advertisement block the page opens.
+        var card = Ui.Rect(t, "Card", new Vector2(0.06f, 0.37f), new Vector2(0.94f, 0.95f));
         Ui.Image(card, Color.White, Ui.Panel, sliced: true);
         var c = card.Transform;
         var page = go.AddComponent<XianShiGameOver>();
@@ -441,7 +443,7 @@ public static class ModePages
         var rows = new Image[3];
         for (int i = 0; i < 3; i++)
         {
-            var row = Ui.At(c, "Row" + i, Top, new Vector2(0, -400 - i * 100), new Vector2(820, 90));
+            var row = Ui.At(c, "Row" + i, Top, new Vector2(0, -370 - i * 92), new Vector2(820, 84));
             rows[i] = Ui.Image(Ui.Fill(row.Transform, "YellowBg"), Palette.Yellow.WithAlpha(0.6f), Ui.Panel, sliced: true, raycast: false);
             rows[i].GameObject.SetActive(false);
             var tint = i == 0 ? Gold : i == 1 ? Palette.Metal : Palette.Orange;
@@ -455,15 +457,15 @@ public static class ModePages
         (page.rankscore1, page.rankscore2, page.rankscore3) = (scores[0], scores[1], scores[2]);
         (page.huangguan1, page.huangguan2, page.huangguan3) = (crowns[0], crowns[1], crowns[2]);
         (page.yellowbg1, page.yellowbg2, page.yellowbg3) = (rows[0], rows[1], rows[2]);
-        var gold = Ui.At(c, "Gold", Center, new Vector2(0, -180), new Vector2(500, 110));
+        var gold = Ui.At(c, "Gold", Top, new Vector2(0, -690), new Vector2(500, 100));
         Picture(gold.Transform, "Coin", Ui.Coin, Left, new Vector2(60, 0), new Vector2(90, 90));
         Ui.Label(gold.Transform, "Label", "本局奖励", 46, Palette.Dark, Center, new Vector2(40, 0), new Vector2(300, 90), outline: false);
         page.goldGo = gold;
-        page.AdButton = Ui.Button(c, "AdButton", "", Bottom, new Vector2(0, 280), new Vector2(640, 150), Ui.ButtonYellow, null);
+        page.AdButton = Ui.Button(c, "AdButton", "", Bottom, new Vector2(0, 235), new Vector2(640, 140), Ui.ButtonYellow, null);
         Picture(page.AdButton.Transform, "Video", Ui.VideoIcon, Left, new Vector2(70, 0), new Vector2(76, 76));
         Ui.Label(page.AdButton.Transform, "Label", "看视频领取", 48, Color.White, Center, new Vector2(-20, 0), new Vector2(280, 110));
         page.adgold = Ui.Label(page.AdButton.Transform, "Gold", "+30", 52, Color.White, Right, new Vector2(-110, 0), new Vector2(180, 110));
-        page.NoAdButton = Ui.Button(c, "NoAdButton", "", Bottom, new Vector2(0, 110), new Vector2(520, 130), Ui.ButtonGreen, null);
+        page.NoAdButton = Ui.Button(c, "NoAdButton", "", Bottom, new Vector2(0, 85), new Vector2(520, 120), Ui.ButtonGreen, null);
         Ui.Label(page.NoAdButton.Transform, "Label", "领取", 48, Color.White, Center, new Vector2(-60, 0), new Vector2(200, 110));
         page.noadgold = Ui.Label(page.NoAdButton.Transform, "Gold", "+10", 48, Color.White, Center, new Vector2(90, 0), new Vector2(180, 110));
         return page;

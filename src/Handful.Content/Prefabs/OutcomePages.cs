@@ -31,6 +31,8 @@ public static class OutcomePages
         GoldPage(page.Transform, c);
         SkinCountPage(page.Transform, c);
         OfferPage(page.Transform, c);
+        c.challengeProgressBar = ModePages.ChallengeStrip(page.Transform, c);
+        c.PlotGrogressBar = ModePages.PlotBar(page.Transform);
         page.SetActive(false);
         return page;
     }

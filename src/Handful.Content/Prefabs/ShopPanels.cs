@@ -75,9 +75,11 @@ public static class ShopPanels
         shop._srBand = bands.Page;
         shop.bandItemButtons = Enumerable.Range(0, OrnamentLooks.BandCount).Select(i => OrnamentButton(bands.Content, i, false, shop)).ToArray();
 
-        // The challenge-group and cat-level pages; their buttons go into "Content".
+        // The challenge-group and cat-level pages come from the modes' own prefab functions.
         shop._srEXLevel = Page(c, "srEXLevel", new Vector2(450, 300), columns: 2).Page;
+        shop.exLevelItemButtons = ModePages.ChallengePage(shop._srEXLevel.Transform).GetComponentsInChildren<EXLevelItemButton>(includeInactive: true);
         shop._srCatLevel = Page(c, "srCatLevel", new Vector2(290, 330), columns: 3).Page;
+        shop.catLevelItemButtons = ModePages.CatPage(shop._srCatLevel.Transform).GetComponentsInChildren<CatLevelItemButton>(includeInactive: true);
 
         shop._btnClose = Ui.Button(c, "CloseButton", "关闭", Bottom, new Vector2(0, 105), new Vector2(380, 130), Ui.ButtonGray, null, 54);
 

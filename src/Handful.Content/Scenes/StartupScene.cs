@@ -28,6 +28,7 @@ public static class StartupScene
         var managers = new GameObject("Managers");
         managers.AddComponent<VideoManager>();
         managers.AddComponent<SLManager>();
+        managers.AddComponent<RankManager>();
         new GameObject("VoiceManager", typeof(AudioSource), typeof(AudioSource), typeof(AudioSource), typeof(VoiceManager));
         new GameObject("GameManager").AddComponent<GameManager>();
         Build_Camera();

@@ -68,12 +68,12 @@ public sealed class AdHutui : MonoBehaviour, IHutuiPlaceholder
         Log.Info(string.Format(Inv, "AdHutui screen height:{0} width:{1} ratio:{2} reference ratio:{3}", H, W, ratio, refRatio));
         if (ratio > refRatio)
         {
-            showWinSize.Y = ratio * refW;
+            showWinSize.Y = H * refW / W; // (H / W) × reference width, in the order that keeps whole sizes whole
             showAdArea = showAdArea with { Y = showAdArea.Y + (showWinSize.Y - refH) * m_MatchHeight };
         }
         else
         {
-            showWinSize.X = refH / ratio;
+            showWinSize.X = refH * W / H; // reference height / (H / W)
             showAdArea = showAdArea with { X = showAdArea.X + (showWinSize.X - refW) * m_MatchWidth };
         }
         b_haveCalcShowParams = true;

@@ -24,6 +24,9 @@ public sealed class ExitGameManager : MonoBehaviour
     /// <summary>The container of the in-game exit panel.</summary>
     public GameObject? exitGamePanel;
 
+    // A new manager starts a run with its panel closed.
+    protected override void Awake() => isShowExitGame = false;
+
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) OnBackKey();

@@ -89,7 +89,8 @@ public class ExitFlowTests
         Assert.Equal(quits, w.Runtime.QuitRequested);
         Assert.Equal(frameBack ? 1 : 0, sdk.CallsOf("OpenNativeWhenReady mini_video rect"));
 
-        // Answered, the next press opens the panel again.
+        // Answered, the next press opens the panel again (a quit stops the frames, so the run is let go on).
+        w.Runtime.QuitRequested = false;
         ExtrasWorld.PressBack(w);
         Assert.True(exit.Panel.ActiveSelf);
     }

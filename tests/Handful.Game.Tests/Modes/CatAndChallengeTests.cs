@@ -49,7 +49,7 @@ public class CatAndChallengeTests
             item.thisButton = cell.AddComponent<Button>();
             item.preLockIcon = Child(cell, "Lock");
             item.completeIcon = Child(cell, "Done");
-            item.inCompleteIcon = Child(cell, "ToDo");
+            item.inCompleteIcon = Child(cell, "ToPlay");
             p.Items.Add(item);
         }
         return p;
@@ -173,7 +173,7 @@ public class CatAndChallengeTests
     [InlineData(true, false, true, false, false)]
     [InlineData(false, true, false, true, false)]
     [InlineData(false, false, false, false, true)]
-    public void Cat_level_buttons_show_locked_cleared_or_to_play(bool locked, bool cleared, bool lockIcon, bool doneIcon, bool todoIcon)
+    public void Cat_level_buttons_show_locked_cleared_or_to_play(bool locked, bool cleared, bool lockIcon, bool doneIcon, bool toPlayIcon)
     {
         using var w = new ModesWorld();
         w.Manager.catLevelIsLock[4] = locked;
@@ -181,7 +181,7 @@ public class CatAndChallengeTests
         var page = BuildCatPage();
         w.Frames(2);
         var item = page.Items[4];
-        Assert.Equal((lockIcon, doneIcon, todoIcon), (item.preLockIcon!.ActiveSelf, item.completeIcon!.ActiveSelf, item.inCompleteIcon!.ActiveSelf));
+        Assert.Equal((lockIcon, doneIcon, toPlayIcon), (item.preLockIcon!.ActiveSelf, item.completeIcon!.ActiveSelf, item.inCompleteIcon!.ActiveSelf));
         Assert.Equal(!locked, item.thisButton!.Interactable);
     }
 

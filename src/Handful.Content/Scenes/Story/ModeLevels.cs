@@ -8,7 +8,7 @@ public static class ModeLevels
         levels[Story1Dinner.Index] = new LevelEntry("cutthemeat", Story1Dinner.Create, Story1Dinner.Solution(1));
         levels[Story2Wine.Index] = new LevelEntry("pourthewine", Story2Wine.Create, Story2Wine.Solution(1));
         levels[Story3Cake.Index] = new LevelEntry("lightthematch", Story3Cake.Create, Story3Cake.Solution(1));
-        levels[Story4Proposal.Index] = new LevelEntry("pickupthering", Story4Proposal.Create, Story4Proposal.Solution(1));
+        levels[Story4RingOnFinger.Index] = new LevelEntry("pickupthering", Story4RingOnFinger.Create, Story4RingOnFinger.Solution(1));
         levels[Story5Proposal.Index] = new LevelEntry("wearthering", Story5Proposal.Create, Story5Proposal.Solution(1));
         XianShiLevels.Register(levels);
     }
@@ -22,7 +22,7 @@ public static class StorySolutions
         0 => Story1Dinner.Solution(answer),
         1 => Story2Wine.Solution(answer),
         2 => Story3Cake.Solution(answer),
-        3 => Story4Proposal.Solution(answer),
+        3 => Story4RingOnFinger.Solution(answer),
         4 => Story5Proposal.Solution(answer),
         _ => throw new ArgumentOutOfRangeException(nameof(chapter), chapter, "chapters are 0 … 4"),
     };

@@ -27,7 +27,7 @@ public static class Story1Dinner
         var me = StoryCast.Me();
 
         // The steak on its board; its cutting volume holds the five slices.
-        var board = Build.Prop("Board", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.6f, 0.08f, 1.0f), 0.03f), Palette.Wood, new Vector3(1.3f, 1.64f, 3.1f), Vector3.One);
+        Build.Prop("Board", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.6f, 0.08f, 1.0f), 0.03f), Palette.Wood, new Vector3(1.3f, 1.64f, 3.1f), Vector3.One);
         var steak = Build.Obj("Steak", null, new Vector3(1.3f, 1.76f, 3.1f));
         Build.Prop("SteakRest", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.3f, 0.16f, 0.6f), 0.05f), Color.Hex("#9B3B2E"), new Vector3(0.42f, 0, 0), Vector3.One, steak.Transform);
         var cut = Build.Obj("MeatTrigger", steak.Transform).Box(new Vector3(1.2f, 0.5f, 0.8f), trigger: true);
@@ -38,7 +38,6 @@ public static class Story1Dinner
         meat.stepX = 0.03f;
         meat.sliceImpulse = 0.25f;
         meat.steakBack = 4f;
-        _ = board;
 
         // The pan waits on the stove; the steak to turn over appears in it.
         var pan = Build.Obj("PanRoot", null, new Vector3(-1.3f, 1.62f, 0.6f));

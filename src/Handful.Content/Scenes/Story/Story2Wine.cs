@@ -18,7 +18,6 @@ public static class Story2Wine
     {
         var ctx = StoryStage.Standard("pourthewine", Color.Hex("#E7D6F2"));
         var canvas = StoryCast.Canvas().Transform;
-        var cam = ctx.Director.Transform;
 
         Room.Table(new Vector3(0.8f, 0, 3.3f), new Vector3(4.2f, 0.2f, 1.4f), 1.3f, Palette.White);
         Build.Prop("Candle", PrimitiveMeshes.CreateCylinder(0.4f, 0.12f), Palette.Yellow, new Vector3(-0.3f, 1.6f, 3.4f), Vector3.One);
@@ -62,12 +61,11 @@ public static class Story2Wine
         Build.Prop("Handle", PrimitiveMeshes.CreateCapsule(0.8f, 0.04f), Palette.Metal, new Vector3(0, -0.1f, 0), Vector3.One, fork.Transform);
         for (int i = -1; i <= 1; i++)
             Build.Prop("Tine", PrimitiveMeshes.CreateCapsule(0.25f, 0.02f), Palette.Metal, new Vector3(i * 0.05f, 0.38f, 0), Vector3.One, fork.Transform);
-        var bite = Build.Prop("Bite", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.22f, 0.18f, 0.18f), 0.05f), Color.Hex("#9B3B2E"), new Vector3(0, 0.42f, 0), Vector3.One, fork.Transform)
+        Build.Prop("Bite", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.22f, 0.18f, 0.18f), 0.05f), Color.Hex("#9B3B2E"), new Vector3(0, 0.42f, 0), Vector3.One, fork.Transform)
             .OnLayer(Layers.Food).Box(new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
         fork.SetActive(false);
         wine.bottle = bottle;
         wine.fork = fork;
-        _ = bite;
 
         // Her mouth: a volume in the hand's plane in front of her lips.
         var lips = woman.Face.mouth!.Position;
@@ -103,7 +101,6 @@ public static class Story2Wine
         var start = director.GameObject.AddComponent<ShowUIMoveIK>();
         start.director = director;
         start.moveIK = ctx.Hand.Handle;
-        _ = cam;
     }
 
     static Transform Part(string name) => GameObject.Find(name)?.Transform ?? throw new InvalidOperationException($"story scene 2 has no \"{name}\"");

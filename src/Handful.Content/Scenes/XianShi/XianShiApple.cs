@@ -19,10 +19,10 @@ public static class XianShiApple
 
     public static void Create()
     {
-        var ctx = XianShiLevels.Standard("shoottheapple", new Vector3(0, 2.6f, 3f), XianShiLevels.LevelCamera, XianShiLevels.LevelLookAt, Color.Hex("#E3DDF5"));
+        var ctx = XianShiLevels.Standard("shoottheapple", new Vector3(1.0f, 1.7f, 3f), XianShiLevels.LevelCamera, XianShiLevels.LevelLookAt, Color.Hex("#E3DDF5"));
         Build.Prop("Target", PrimitiveMeshes.CreateCylinder(0.1f, 3.2f), Palette.White, new Vector3(ManAt.X, 2.6f, -9.7f), Vector3.One).Turned(90, 0, 0);
         Build.Prop("TargetRing", PrimitiveMeshes.CreateCylinder(0.12f, 2.0f), Palette.Red, new Vector3(ManAt.X, 2.6f, -9.65f), Vector3.One).Turned(90, 0, 0);
-        var man = Ragdoll(ManAt);
+        Ragdoll(ManAt);
 
         // The apple on his head, and the spawner that puts up the next one.
         var templates = Build.Obj("Templates");
@@ -34,7 +34,6 @@ public static class XianShiApple
         spawner.orgTrans = spot.Transform;
         var first = EngineObject.Instantiate(apple, spot.Transform.Position, Quaternion.Identity);
         first.Name = "cloneApple";
-        _ = man;
 
         // The gun in the hand, its muzzle, the aiming line and the bullet.
         var gun = StoryCast.Tool(ctx, "Gun", 0.3f);

@@ -21,9 +21,8 @@ public static class XianShiMoles
         var ctx = XianShiLevels.Standard("whackamole", wall: Color.Hex("#D7ECC3"));
         var up = ctx.InHandPlane(0, -0.7f);
         float top = 1.45f;
-        var board = Build.Prop("MoleBoard", PrimitiveMeshes.CreateRoundedBox(new Vector3(6f, top, 1.8f), 0.08f), Palette.Green,
+        Build.Prop("MoleBoard", PrimitiveMeshes.CreateRoundedBox(new Vector3(6f, top, 1.8f), 0.08f), Palette.Green,
             new Vector3(0, top / 2, up.Z), Vector3.One).Box(new Vector3(6f, top, 1.8f));
-        _ = board;
         new GameObject("MoleCount").AddComponent<XS.MoleCount>();
         for (int g = 0; g < 3; g++)
         {
@@ -39,13 +38,12 @@ public static class XianShiMoles
             {
                 var mole = Build.Obj($"Mole{g}{i}", group.Transform, creator.moleHideTransform.LocalPosition);
                 Build.Prop("Body", PrimitiveMeshes.CreateCapsule(1.0f, 0.34f), Coats[i], Vector3.Zero, Vector3.One, mole.Transform);
-                var head = Build.Prop("Head", PrimitiveMeshes.Sphere, Coats[i], new Vector3(0, 0.32f, 0.05f), new Vector3(0.62f, 0.58f, 0.62f), mole.Transform);
+                Build.Prop("Head", PrimitiveMeshes.Sphere, Coats[i], new Vector3(0, 0.32f, 0.05f), new Vector3(0.62f, 0.58f, 0.62f), mole.Transform);
                 Build.Prop("Nose", PrimitiveMeshes.Sphere, Palette.Pink, new Vector3(0, 0.28f, 0.36f), new Vector3(0.12f, 0.1f, 0.1f), mole.Transform);
                 Build.Prop("EyeL", PrimitiveMeshes.Sphere, Palette.Dark, new Vector3(-0.11f, 0.42f, 0.3f), new Vector3(0.07f, 0.08f, 0.05f), mole.Transform);
                 Build.Prop("EyeR", PrimitiveMeshes.Sphere, Palette.Dark, new Vector3(0.11f, 0.42f, 0.3f), new Vector3(0.07f, 0.08f, 0.05f), mole.Transform);
                 if (i == 1) Build.Prop("Helmet", PrimitiveMeshes.Sphere, Palette.Yellow, new Vector3(0, 0.52f, 0), new Vector3(0.6f, 0.3f, 0.6f), mole.Transform);
                 if (i == 2) Build.Prop("Glasses", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.42f, 0.1f, 0.05f), 0.02f), Palette.Dark, new Vector3(0, 0.42f, 0.33f), Vector3.One, mole.Transform);
-                _ = head;
                 mole.Capsule(0.34f, 1.0f).Body(1f, kinematic: true, gravity: false).With<XS.Mole>();
                 mole.SetActive(false);
                 moles[i] = mole;

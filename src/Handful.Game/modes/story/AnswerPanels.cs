@@ -1,5 +1,4 @@
 using Handful.Engine;
-using Handful.Game.StoryKit;
 
 namespace Handful.Game;
 
@@ -106,7 +105,7 @@ public sealed class Story4AnswerPanel : MonoBehaviour
 {
     public bool isChoice;
     public Button? button1, button2;
-    public SignTest? sign;
+    public StoryKit.SignTest? sign;
     int pressed = 1;
 
     protected override void Start()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Handful.Engine;
-using Handful.Game.StoryKit;
 
 namespace Handful.Game;
 
@@ -76,7 +75,7 @@ public sealed class Story4Ring : MonoBehaviour
 {
     public bool isEnd;
     public Transform? RingLocation;
-    public SignTest? sign;
+    public StoryKit.SignTest? sign;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -12,7 +12,16 @@ public sealed class XianShiTiaoZhan : MonoBehaviour
 
     protected override void Awake() => xianshitiaozhanBtn ??= GetComponent<Button>();
 
-    protected override void Start() => xianshitiaozhanBtn?.OnClick.AddListener(XianShiTiaoZhanBtn);
+    protected override void Start()
+    {
+        // A challenge's own start screen offers only the tap that starts the run.
+        if (SLManager.Live is { currentLevelType: SLManager.LevelType.XianShi })
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        xianshitiaozhanBtn?.OnClick.AddListener(XianShiTiaoZhanBtn);
+    }
 
     public void XianShiTiaoZhanBtn()
     {

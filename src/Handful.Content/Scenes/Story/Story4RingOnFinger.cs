@@ -10,7 +10,7 @@ namespace Handful.Content;
 /// Story scene 4 (build index 132), the ring on the finger: he asks her to marry him; after her answer he
 /// kneels and holds out the ring, and the player's hand reaches for it: it slides onto the finger.
 /// </summary>
-public static class Story4Proposal
+public static class Story4RingOnFinger
 {
     public const int Index = 132;
 
@@ -25,14 +25,12 @@ public static class Story4Proposal
         Build.Prop("Roses", PrimitiveMeshes.Sphere, Palette.Red, new Vector3(-2.2f, 1.45f, -1.5f), new Vector3(0.5f, 0.4f, 0.5f));
 
         // The ring in his right hand; the seat it slides to on the player's finger.
-        var ringBox = Build.Prop("RingBox", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.3f, 0.2f, 0.3f), 0.04f), Palette.Red, new Vector3(0, -0.05f, 0.12f), Vector3.One, man.RightHand);
+        Build.Prop("RingBox", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.3f, 0.2f, 0.3f), 0.04f), Palette.Red, new Vector3(0, -0.05f, 0.12f), Vector3.One, man.RightHand);
         var ring = Build.Obj("Ring", man.RightHand, new Vector3(0, 0.2f, 0.15f));
         Build.Prop("Band", PrimitiveMeshes.CreateTorus(0.12f, 0.03f), Palette.Yellow, Vector3.Zero, Vector3.One, ring.Transform).Turned(90f, 0, 0);
         Build.Prop("Diamond", PrimitiveMeshes.Sphere, Color.Hex("#DDF4FF"), new Vector3(0, 0.15f, 0), new Vector3(0.1f, 0.1f, 0.1f), ring.Transform);
         ring.Sphere(0.45f, trigger: true);
-        _ = ringBox;
         var seat = Build.Obj("RingLocation", ctx.Hand.Hand.Transform, new Vector3(-0.11f, 0.05f, -0.62f));
-        seat.Transform.LocalEulerAngles = new Vector3(0, 0, 0);
 
         // The timeline: the intro loops until the tap, the question until an answer, the play part until the ring is on.
         var bubble = StoryCast.Bubble(canvas, "ManBubble", new Vector2(700, 1450), "嫁给我吧！", 420);
@@ -89,11 +87,9 @@ public static class Story4Proposal
         yield return HandPlane.Until(() => HandPlane.HandFree, 20f);
         yield return Player.Wait(0.3f);
         var ring = GameObject.Find("Ring")!.Transform.Position;
-        var ik = EngineObject.FindObjectOfType<MoveIK>()!;
         yield return Player.DragHand(0.8f, HandPlane.Through(ring));
         yield return Player.Wait(0.8f);
         yield return Player.Release();
-        _ = ik;
         yield return HandPlane.Until(() => MainCamera.Live is { isEnd: true }, 8f);
     }
 }
