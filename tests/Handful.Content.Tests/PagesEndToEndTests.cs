@@ -32,6 +32,7 @@ public class PagesEndToEndTests
             var ui = UIController.Live!;
             Assert.True(h.Host.RunUntil(() => ui.CompletePage is { ActiveInHierarchy: true }, 5f), $"no completion page after level {level}");
             var page = ui.CompletePage!.GetComponent<Complete>()!;
+            bool catEntrance = GameObject.Find("CatEntrance") is not null;
             Assert.True(PagesShown(page.ADSliderButton, page.NoADButton) && !page.VIPNextButton!.GameObject.ActiveInHierarchy);
             h.Host.RunSeconds(0.5f);
             Tap(h, page.NoADButton, "the decline button");
@@ -45,11 +46,17 @@ public class PagesEndToEndTests
             else Tap(h, page.skinCountNextButton, "the skin page's next button");
             expected.AddRange(new[] { "complete:shown", "complete:start", $"skin:from {(level - 1) % 5 * 20}" });
             if (skinDone) expected.Add("skin:complete");
-            if (level == 10)
+            // Every tenth level offers an extra level; a scene with a cat entrance (level 6) offers the cat levels.
+            bool offered = h.Host.RunUntil(() => page.currentCompleteState == Complete.CompleteState.ChanllengeLevelPage || h.ActiveScene == level + 1, 3f)
+                && page.currentCompleteState == Complete.CompleteState.ChanllengeLevelPage;
+            Assert.True((level == 10 || catEntrance) == offered, $"level {level}: offered {offered}, cat entrance {catEntrance}");
+            if (offered)
             {
-                Assert.True(h.Host.RunUntil(() => page.currentCompleteState == Complete.CompleteState.ChanllengeLevelPage, 3f), "no offer page after level 10");
-                Assert.Contains(h.Manager.currentChanllengeLevelIndex, new[] { 103, 111, 114, 119, 121, 122, 123, 124 });
-                Assert.Equal(OutcomePages.OfferPictures()[OfferPicture(h.Manager.currentChanllengeLevelIndex)], page.chanllengeLevelImg!.Source);
+                if (level == 10)
+                {
+                    Assert.Contains(h.Manager.currentChanllengeLevelIndex, new[] { 103, 111, 114, 119, 121, 122, 123, 124 });
+                    Assert.Equal(OutcomePages.OfferPictures()[OfferPicture(h.Manager.currentChanllengeLevelIndex)], page.chanllengeLevelImg!.Source);
+                }
                 Tap(h, page.chanllengeNoADButton, "the offer page's decline button");
                 expected.AddRange(new[] { "offer:scene", "offer:declined" });
             }

@@ -15,7 +15,11 @@ public static partial class Levels
         var all = new Dictionary<int, LevelEntry>();
         PropLevels.Register(all);
         PeopleLevels.Register(all);
+        PaintingLevels.Register(all);
         ModeLevels.Register(all);
+        RopeLevels.Register(all);
+        BallLevels.Register(all);
+        LiquidLevels.Register(all);
         return all;
     }
 
