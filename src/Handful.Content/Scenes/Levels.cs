@@ -20,6 +20,10 @@ public static partial class Levels
         RopeLevels.Register(all);
         BallLevels.Register(all);
         LiquidLevels.Register(all);
+        HeistLevels.Register(all);
+        CookingLevels.Register(all);
+        People2Levels.Register(all);
+        Props2Levels.Register(all);
         return all;
     }
 

@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content;
+
+/// <summary>
+/// Level 17, "slapyourex": the ex stands at the right in her glasses, smug. Her head is its own body on a
+/// sprung joint (<see cref="SlapHead"/>); fast slaps of the hand, at least a second apart, count. Each shows
+/// angry emoji and tears, the glasses fly off after the third, and the fifth counted slap frees her hips:
+/// she topples over and the level is won.
+/// </summary>
+public static class SlapYourEx
+{
+    public const int Index = 17;
+    public const float ExX = 1.0f;
+    static readonly Vector3 HandRest = new(-0.9f, 2.6f, 3.2f);
+
+    public static void Build()
+    {
+        var ctx = LevelScene.Standard("slapyourex", handRest: HandRest, wall: Color.Hex("#F6E3FF"));
+        float z = ctx.PlaneAt(ExX, Character.HeadHeight).Z;
+        var ex = Character.Create(Character.Ex, new Vector3(ExX, 0, z), yaw: -20f);
+        foreach (var arm in new[] { ex.ArmL, ex.ArmR }) arm.Transform.LocalRotation = Rot.Euler(0, 0, arm == ex.ArmL ? -25f : 25f);
+
+        // Her body: one body held still (kinematic) until the last slap sets it free.
+        Handful.Content.Build.Obj("TorsoShape", ex.Root.Transform, new Vector3(0, 1.45f, 0)).Capsule(0.42f, 1.3f);
+        Handful.Content.Build.Obj("LegsShape", ex.Root.Transform, new Vector3(0, 0.5f, 0)).Box(new Vector3(0.6f, 0.95f, 0.4f));
+        var hip = ex.Root;
+        var hipBody = hip.Add<Rigidbody>(rb => { rb.Mass = 30f; rb.IsKinematic = true; rb.UseGravity = false; rb.AngularDrag = 0.5f; });
+
+        // The head: a heavy ball on a sprung ball joint at the neck.
+        var head = ex.Head;
+        head.Sphere(0.5f);
+        var headBody = head.Add<Rigidbody>(rb => { rb.Mass = 25f; rb.AngularDrag = 2f; rb.UseGravity = false; });
+        head.Add<ConfigurableJoint>(j =>
+        {
+            j.ConnectedBody = hipBody;
+            j.XMotion = j.YMotion = j.ZMotion = ConfigurableJointMotion.Locked;
+            j.AngularXDrive = new JointDrive(600f, 40f);
+            j.AngularYZDrive = new JointDrive(600f, 40f);
+        });
+
+        var tears = new List<GameObject>();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var tear = Handful.Content.Build.Prop("Tear", PrimitiveMeshes.CreateCapsule(0.22f, 0.05f), Color.Hex("#7FD0FF"), new Vector3(side * 0.2f, -0.05f, 0.47f), Vector3.One, head.Transform);
+            tear.SetActive(false);
+            tears.Add(tear);
+        }
+        var glasses = Handful.Content.Build.Obj("Glasses", head.Transform, new Vector3(0, 0.1f, 0.5f));
+        foreach (float side in new[] { -1f, 1f })
+            Handful.Content.Build.Prop("Lens", PrimitiveMeshes.CreateTorus(0.1f, 0.022f, 20, 8), Palette.Dark, new Vector3(side * 0.17f, 0, 0), Vector3.One, glasses.Transform).Turned(90f, 0, 0);
+        Handful.Content.Build.Prop("Bridge", PrimitiveMeshes.CreateCapsule(0.12f, 0.015f), Palette.Dark, Vector3.Zero, Vector3.One, glasses.Transform).Turned(0, 0, 90f);
+        glasses.Box(new Vector3(0.5f, 0.14f, 0.08f), trigger: true);
+
+        var emoji = Emoji();
+        var emojiAt = Handful.Content.Build.Obj("EmojiLocation", null, new Vector3(ExX + 0.2f, Character.HeadHeight + 0.9f, z));
+        head.Add<SlapHead>(s =>
+        {
+            s.Hip = hip;
+            s._rigid = headBody;
+            s.faceController = ex.Face;
+            s.emoji = emoji;
+            s.emojiLocation = emojiAt.Transform;
+            s.tears = tears.ToArray();
+            s.isGlassed = true;
+            s.glassed = glasses;
+        });
+        ex.Face.SetFace("dislike");
+
+        Handful.Content.Build.Prop("Poster", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.4f, 1.8f, 0.04f), 0.03f), Palette.Purple, new Vector3(-1.8f, 2.6f, -9.65f), Vector3.One);
+        Handful.Content.Build.Prop("Plant", PrimitiveMeshes.Sphere, Palette.Green, new Vector3(-2.4f, 0.9f, z - 2f), new Vector3(0.8f, 1.1f, 0.8f));
+    }
+
+    /// <summary>The angry emoji template (hidden): a red face with a frown.</summary>
+    static GameObject Emoji()
+    {
+        var e = Handful.Content.Build.Prop("AngryEmoji", PrimitiveMeshes.Sphere, Palette.Red, Vector3.Zero, Vector3.One * 0.35f);
+        foreach (float side in new[] { -1f, 1f })
+            Handful.Content.Build.Prop("Brow", PrimitiveMeshes.CreateCapsule(0.3f, 0.05f), Palette.Dark, new Vector3(side * 0.2f, 0.2f, 0.45f), Vector3.One, e.Transform).Turned(0, 0, side * 60f);
+        e.SetActive(false);
+        return e;
+    }
+
+    /// <summary>Seven hard slaps from the left, 1.3 s apart.</summary>
+    public static readonly ILevelSolution Solution = new Solution(Slap);
+
+    static IEnumerator Slap()
+    {
+        var hand = EngineObject.FindObjectOfType<MoveIK>()!.Transform.Position;
+        float y = Character.HeadHeight;
+        var back = PeopleProps.HandPlane(ExX - 1.6f, y);
+        var through = PeopleProps.HandPlane(ExX + 0.3f, y);
+        yield return Player.DragHand(0.4f, PeopleProps.HandPlane(hand.X, y), back);
+        for (int i = 0; i < 7; i++)
+        {
+            yield return Player.MoveTo(Player.ScreenOf(through), 0.1f);
+            yield return Player.Hold(0.2f);
+            yield return Player.MoveTo(Player.ScreenOf(back), 0.4f);
+            yield return Player.Hold(0.6f);
+        }
+        yield return Player.Hold(1.5f);
+    }
+}
