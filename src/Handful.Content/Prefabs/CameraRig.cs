@@ -25,9 +25,9 @@ public static class CameraRig
         sun.Transform.Rotation = Rot.Euler(-55f, -30f, 0f);
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
-        light.Intensity = 1.05f;
+        light.Intensity = 0.85f;
         light.Color = Color.Hex("#FFF4E0");
-        RenderSettings.AmbientColor = Color.Hex("#8A98B0");
+        RenderSettings.AmbientColor = Color.Hex("#707E96");
 
         var director = go.AddComponent<MainCamera>();
         director.Conf = Confetti(go.Transform);
