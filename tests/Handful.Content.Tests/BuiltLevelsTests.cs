@@ -32,4 +32,15 @@ public class BuiltLevelsTests
         // A limited-time run that goes wrong ends early at its game-over page.
         Assert.Equal(LevelManifest.Rows[index].kind == "xianshi" ? "XianShiEnd" : "Lose", h.Play(loser, maxSeconds: 60f));
     }
+
+    [Theory]
+    [MemberData(nameof(BuiltIndices))]
+    public void Nothing_is_won_while_nobody_plays(int index)
+    {
+        // A timed level may be lost by waiting; none may be won without the player.
+        using var h = new LevelHarness();
+        h.GoTo(index);
+        h.TapToStart();
+        Assert.NotEqual("Win", h.Play(new Solution(() => Player.Wait(4f))));
+    }
 }

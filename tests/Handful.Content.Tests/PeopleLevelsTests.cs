@@ -10,26 +10,6 @@ public sealed class PeopleLevelsTests
 
     public static TheoryData<int> Losable => new() { WearTheRing.Index, FeedYourGirl.Index };
 
-    [Theory]
-    [MemberData(nameof(Indices))]
-    public void The_solution_wins_the_level(int index)
-    {
-        using var h = new LevelHarness();
-        h.GoTo(index);
-        h.TapToStart();
-        Assert.Equal("Win", h.Play(Levels.Built[index].Solution));
-    }
-
-    [Theory]
-    [MemberData(nameof(Losable))]
-    public void The_losing_solution_loses_the_level(int index)
-    {
-        using var h = new LevelHarness();
-        h.GoTo(index);
-        h.TapToStart();
-        Assert.Equal("Lose", h.Play(Levels.Built[index].Loser!));
-    }
-
     [Fact]
     public void The_punch_frees_the_head_and_the_ex_turns_sad()
     {

@@ -19,22 +19,6 @@ public class PropLevelsTests
         return h;
     }
 
-    [Theory]
-    [MemberData(nameof(All))]
-    public void The_solution_wins(int index)
-    {
-        using var h = Start(index);
-        Assert.Equal("Win", h.Play(Levels.Built[index].Solution));
-    }
-
-    [Theory]
-    [MemberData(nameof(All))]
-    public void Nothing_happens_while_nobody_plays(int index)
-    {
-        using var h = Start(index);
-        Assert.Null(h.Play(new Solution(() => Player.Wait(4f))));
-    }
-
     [Fact]
     public void Bumping_the_cup_tower_loses_and_takes_the_top_slot_away()
     {

@@ -1,6 +1,6 @@
 namespace Handful.Content;
 
-/// <summary>The tool and prop levels: nails, chest, match, forging, fire, grinding, stones, magnet, package belt.</summary>
+/// <summary>The tool and prop levels: nails, chest, match, forging, fire, grinding, stones, magnet.</summary>
 public static class Props2Levels
 {
     public static void Register(Dictionary<int, LevelEntry> levels)
@@ -9,7 +9,6 @@ public static class Props2Levels
         levels[39] = new LevelEntry("openthechest", ChestLevel.Build, ChestLevel.Solution);
         levels[50] = new LevelEntry("lightthematch", MatchLevel.Build, MatchLevel.Solution);
         levels[51] = new LevelEntry("forgingthesword", ForgeLevels.BuildForging, ForgeLevels.ForgingSolution);
-        levels[89] = new LevelEntry("getridofwrongpackages", PackageBeltLevel.Build, PackageBeltLevel.Solution);
         levels[94] = new LevelEntry("nailthebox", NailLevels.BuildThree, NailLevels.Solution, NailLevels.Loser);
         levels[113] = new LevelEntry("stealthetreasure", MagnetLevel.Build, MagnetLevel.Solution, MagnetLevel.Loser);
         levels[114] = new LevelEntry("breakthestone", StoneLevel.Build, StoneLevel.Solution);
