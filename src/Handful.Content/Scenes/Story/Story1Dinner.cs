@@ -85,13 +85,7 @@ public static class Story1Dinner
         ask.AddActivationTrack(panel).AddRange(1.6, 200);
         var director1 = StoryCast.Director("Director1", ask);
 
-        var signals = Build.Obj("Story1Signals");
-        var receiver = signals.AddComponent<Story1SignalReciver>();
-        receiver.moveIK = ctx.Hand.Handle;
-        receiver.playableDirector = director1;
-        var r = StoryCast.Receiver(signals);
-        r.Add("HideUI", receiver.HideUI).Add("ShowUI", receiver.ShowUI);
-        ask.AddSignalTrack(signals).AddMarker(0, "HideUI");
+        var receiver = StoryStage.HandSignals("Story1Signals", ctx, ask, director1, showAt: null);
 
         var people = StoryCast.Receiver(woman.Root);
         StoryStage.Says(people, "Sweet", woman.Voice, "plot1_woman_sweet");
@@ -111,7 +105,7 @@ public static class Story1Dinner
             new StoryCast.Motion().Move(0, new Vector3(-1.0f, 0, -1.4f)).Move(0.3f, new Vector3(-1.0f, 0.2f, -1.4f)).Move(0.6f, new Vector3(-1.0f, 0, -1.4f))
                 .Turn(0, Vector3.Zero, "RightArm").Turn(0.5f, new Vector3(0, 0, 150), "RightArm").Turn(1.6f, Vector3.Zero, "RightArm")
                 .On(tl, woman.Root);
-            tl.AddSignalTrack(signals).AddMarker(4.9, "ShowUI");
+            tl.AddSignalTrack(receiver.GameObject).AddMarker(4.9, "ShowUI");
             return StoryCast.Director(name, tl);
         }
         var director2 = Reply("Director2", "Sweet", "Smile");

@@ -86,21 +86,9 @@ public static class Story2Wine
         StoryStage.Looks(her, "Smile", woman.Face, "smile");
         tl.AddSignalTrack(woman.Root).AddMarker(0.2, "Smile").AddMarker(1.8, "Little");
         var director = StoryCast.Director("Director", tl);
-        var signals = Build.Obj("Story2Signals");
-        var receiver = signals.AddComponent<Story1SignalReciver>();
-        receiver.moveIK = ctx.Hand.Handle;
-        receiver.playableDirector = director;
-        StoryCast.Receiver(signals).Add("HideUI", receiver.HideUI).Add("ShowUI", receiver.ShowUI);
-        tl.AddSignalTrack(signals).AddMarker(0, "HideUI").AddMarker(4.3, "ShowUI");
+        StoryStage.HandSignals("Story2Signals", ctx, tl, director, 4.3);
 
-        var answers = panel.AddComponent<Story2AnswerPanel>();
-        answers.btn1 = a1;
-        answers.btn2 = a2;
-        answers.playable = director;
-        answers.text = bubble;
-        var start = director.GameObject.AddComponent<ShowUIMoveIK>();
-        start.director = director;
-        start.moveIK = ctx.Hand.Handle;
+        StoryStage.AskAndStart<Story2AnswerPanel>(panel, a1, a2, director, bubble, ctx);
     }
 
     static Transform Part(string name) => GameObject.Find(name)?.Transform ?? throw new InvalidOperationException($"story scene 2 has no \"{name}\"");

@@ -85,21 +85,9 @@ public static class Story3Cake
         StoryStage.Says(StoryCast.Receiver(me.GameObject), "Candle", me, "plot3_light_candle");
         tl.AddSignalTrack(me.GameObject).AddMarker(3.7, "Candle");
         var director = StoryCast.Director("Director", tl);
-        var signals = Build.Obj("Story3Signals");
-        var receiver = signals.AddComponent<Story1SignalReciver>();
-        receiver.moveIK = ctx.Hand.Handle;
-        receiver.playableDirector = director;
-        StoryCast.Receiver(signals).Add("HideUI", receiver.HideUI).Add("ShowUI", receiver.ShowUI);
-        tl.AddSignalTrack(signals).AddMarker(0, "HideUI").AddMarker(4.6, "ShowUI");
+        StoryStage.HandSignals("Story3Signals", ctx, tl, director, 4.6);
 
-        var answers = panel.AddComponent<Story3AnswerPanel>();
-        answers.btn1 = a1;
-        answers.btn2 = a2;
-        answers.playable = director;
-        answers.text = bubble;
-        var start = director.GameObject.AddComponent<ShowUIMoveIK>();
-        start.director = director;
-        start.moveIK = ctx.Hand.Handle;
+        StoryStage.AskAndStart<Story3AnswerPanel>(panel, a1, a2, director, bubble, ctx);
     }
 
     static Transform Part(string name) => GameObject.Find(name)?.Transform ?? throw new InvalidOperationException($"story scene 3 has no \"{name}\"");

@@ -19,6 +19,36 @@ public static class StoryStage
     }
 
     /// <summary>A reaction on a person's signal receiver that speaks a voice line.</summary>
+    /// <summary>
+    /// The receiver that takes the hand away at the start of <paramref name="tl"/> and gives it back at
+    /// <paramref name="showAt"/> (no hand-back when null), on an object of its own.
+    /// </summary>
+    public static Story1SignalReciver HandSignals(string name, LevelContext ctx, TimelineAsset tl, TimelinePlayer director, double? showAt)
+    {
+        var signals = Build.Obj(name);
+        var receiver = signals.AddComponent<Story1SignalReciver>();
+        receiver.moveIK = ctx.Hand.Handle;
+        receiver.playableDirector = director;
+        StoryCast.Receiver(signals).Add("HideUI", receiver.HideUI).Add("ShowUI", receiver.ShowUI);
+        var track = tl.AddSignalTrack(signals).AddMarker(0, "HideUI");
+        if (showAt is double t) track.AddMarker(t, "ShowUI");
+        return receiver;
+    }
+
+    /// <summary>The question panel that pauses the timeline for an answer, and the start that plays it once the level is on.</summary>
+    public static void AskAndStart<T>(GameObject panel, Button a1, Button a2, TimelinePlayer director, Text bubble, LevelContext ctx)
+        where T : PausingAnswerPanel, new()
+    {
+        var answers = panel.AddComponent<T>();
+        answers.btn1 = a1;
+        answers.btn2 = a2;
+        answers.playable = director;
+        answers.text = bubble;
+        var start = director.GameObject.AddComponent<ShowUIMoveIK>();
+        start.director = director;
+        start.moveIK = ctx.Hand.Handle;
+    }
+
     public static void Says(SignalReceiver r, string signal, StoryVoice voice, string clip) => r.Add(signal, () => voice.Say(clip));
 
     /// <summary>A reaction that changes a face.</summary>
