@@ -7,17 +7,30 @@ namespace Handful.Game;
 /// forearm only while the room has not ended. Taking it wins the room (if still open), the diamond goes
 /// into the grip in 0.5 s and the arm withdraws to <see cref="movePositon"/> in 2 s.
 /// </summary>
-public sealed class Diamond : MonoBehaviour
+public sealed class Diamond : HeistDiamond
+{
+    public RedLineGroup? lineGroup;
+    protected override bool LineStillArmed => lineGroup is { isEnd: false };
+    protected override void WinLine() => lineGroup?.Win();
+}
+
+/// <summary>
+/// What both diamonds share: armed after the grace period, taken by the hand at any time, or by the
+/// forearm while the lasers have not decided the level; once taken it is carried away.
+/// </summary>
+public abstract class HeistDiamond : MonoBehaviour
 {
     public GameObject? Hand;
     public Transform? movePositon;
     /// <summary>The hand's controller, kept for the scene's wiring.</summary>
     public HandController? handController;
     public Transform? holdTransform;
-    public RedLineGroup? lineGroup;
     public float delayTime;
     public bool isDelay;
     bool taken;
+
+    protected abstract bool LineStillArmed { get; }
+    protected abstract void WinLine();
 
     protected override void Update()
     {
@@ -34,14 +47,14 @@ public sealed class Diamond : MonoBehaviour
     {
         if (!isDelay || taken) return;
         if (HeistTags.Is(other, HeistTags.Hand)) Win();
-        else if (HeistTags.Is(other, HeistTags.Arm) && lineGroup is { isEnd: false }) Win();
+        else if (HeistTags.Is(other, HeistTags.Arm) && LineStillArmed) Win();
     }
 
     public void Win()
     {
         if (taken) return;
         taken = true;
-        lineGroup?.Win();
+        WinLine();
         HeistLoot.Take(this, holdTransform, Hand, movePositon);
     }
 }

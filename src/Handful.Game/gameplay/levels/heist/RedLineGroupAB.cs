@@ -101,40 +101,9 @@ public sealed class StealDiamondHeadMove : MonoBehaviour
 }
 
 /// <summary>The diamond of the guard-gaze room; the same taking rules as <see cref="Diamond"/>.</summary>
-public sealed class DiamonAB : MonoBehaviour
+public sealed class DiamonAB : HeistDiamond
 {
-    public GameObject? Hand;
-    public Transform? movePositon;
-    public HandController? handController;
-    public Transform? holdTransform;
     public RedLineGroupAB? lineGroup;
-    public float delayTime;
-    public bool isDelay;
-    bool taken;
-
-    protected override void Update()
-    {
-        if (isDelay) return;
-        delayTime += Time.DeltaTime;
-        if (delayTime >= RedLineGroup.ArmingSeconds) isDelay = true;
-    }
-
-    protected override void OnCollisionEnter(Collision collision) => Touch(collision.Collider);
-
-    protected override void OnTriggerEnter(Collider other) => Touch(other);
-
-    void Touch(Collider other)
-    {
-        if (!isDelay || taken) return;
-        if (HeistTags.Is(other, HeistTags.Hand)) Win();
-        else if (HeistTags.Is(other, HeistTags.Arm) && lineGroup is { isEnd: false }) Win();
-    }
-
-    public void Win()
-    {
-        if (taken) return;
-        taken = true;
-        lineGroup?.Win();
-        HeistLoot.Take(this, holdTransform, Hand, movePositon);
-    }
+    protected override bool LineStillArmed => lineGroup is { isEnd: false };
+    protected override void WinLine() => lineGroup?.Win();
 }
