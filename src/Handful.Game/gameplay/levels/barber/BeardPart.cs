@@ -3,30 +3,11 @@ using Handful.Engine;
 namespace Handful.Game;
 
 /// <summary>One tuft of a beard: the clippers cut it after its first second and it falls.</summary>
-public sealed class BeardPart : MonoBehaviour
+public sealed class BeardPart : TuftPart
 {
-    public Rigidbody? _rigidbody;
-    public Collider? _collider;
-    public float delayTime;
-    public bool isDead;
     public BeardRoot? beardRoot;
 
-    protected override void OnEnable()
-    {
-        _rigidbody ??= GetComponent<Rigidbody>();
-        _collider ??= GetComponent<Collider>();
-        Tuft.Glue(_rigidbody, _collider);
-    }
-
-    protected override void Update()
-    {
-        if (delayTime < Tuft.CountUpTo) delayTime += Time.DeltaTime;
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.GameObject.Name == Tuft.Clippers && delayTime > Tuft.ArmingSeconds && !isDead) BeardPartDead();
-    }
+    protected override void Cut() => BeardPartDead();
 
     public void BeardPartDead()
     {

@@ -27,14 +27,16 @@ public static class Tuft
     }
 }
 
-/// <summary>One tuft of a head of hair. A cut tuft falls and stays in the room when the head moves on.</summary>
-public sealed class HairPart : MonoBehaviour
+/// <summary>A glued tuft (hair or beard): it counts its first seconds, and the clippers cut it after the first.</summary>
+public abstract class TuftPart : MonoBehaviour
 {
     public Rigidbody? _rigidbody;
     public Collider? _collider;
     public float delayTime;
     public bool isDead;
-    public HairPartRoot? partRoot;
+
+    /// <summary>The clippers reached the armed tuft.</summary>
+    protected abstract void Cut();
 
     protected override void OnEnable()
     {
@@ -50,8 +52,16 @@ public sealed class HairPart : MonoBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Name == Tuft.Clippers && delayTime > Tuft.ArmingSeconds) HairPartWin();
+        if (other.GameObject.Name == Tuft.Clippers && delayTime > Tuft.ArmingSeconds && !isDead) Cut();
     }
+}
+
+/// <summary>One tuft of a head of hair. A cut tuft falls and stays in the room when the head moves on.</summary>
+public sealed class HairPart : TuftPart
+{
+    public HairPartRoot? partRoot;
+
+    protected override void Cut() => HairPartWin();
 
     public void HairPartWin()
     {
