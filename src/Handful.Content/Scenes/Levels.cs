@@ -22,8 +22,11 @@ public static partial class Levels
         LiquidLevels.Register(all);
         HeistLevels.Register(all);
         CookingLevels.Register(all);
-        People2Levels.Register(all);
-        Props2Levels.Register(all);
+        HandoverLevels.Register(all);
+        BarberLevels.Register(all);
+        CleaningLevels.Register(all);
+        BombLevels.Register(all);
+        LightLevels.Register(all);
         return all;
     }
 

@@ -1,6 +1,6 @@
 namespace Handful.Content;
 
-/// <summary>The heist levels (laser rooms, the guard's gaze) the barber chair, the vacuum cleaner and the plunger.</summary>
+/// <summary>The heist levels: laser rooms and the guard's gaze.</summary>
 public static class HeistLevels
 {
     public static void Register(Dictionary<int, LevelEntry> levels)
@@ -10,11 +10,5 @@ public static class HeistLevels
         levels[StealTheDiamond.Thief1] = new LevelEntry("stealthediamond", StealTheDiamond.BuildThief1, StealTheDiamond.Solution, StealTheDiamond.ZoneLoser);
         levels[GuardGaze.Thief2] = new LevelEntry("stealthediamond", GuardGaze.Build, GuardGaze.Solution, GuardGaze.Loser);
         levels[GuardGaze.Alternative] = new LevelEntry("stealthediamond", GuardGaze.Build, GuardGaze.Solution, GuardGaze.Loser);
-        levels[BarberChair.Beard] = new LevelEntry("shavebeard", BarberChair.BuildBeard, BarberChair.BeardSolution);
-        levels[CleaningTheFloor.Index] = new LevelEntry("cleaningthefloor", CleaningTheFloor.Build, CleaningTheFloor.Solution);
-        levels[FixTheToilet.Index] = new LevelEntry("fixthetoilet", FixTheToilet.Build, FixTheToilet.Solution);
-        levels[BarberChair.Hair] = new LevelEntry("cuthair", BarberChair.BuildHair, BarberChair.HairSolution);
-        levels[BarberChair.BeardQueue] = new LevelEntry("shavebeard", BarberChair.BuildBeardQueue, BarberChair.BeardQueueSolution);
-        levels[BarberChair.HairQueue] = new LevelEntry("cuthair", BarberChair.BuildHairQueue, BarberChair.HairQueueSolution);
     }
 }

@@ -1,6 +1,6 @@
 namespace Handful.Content;
 
-/// <summary>The character levels (punch, chair, phone, kiss, ring ...).</summary>
+/// <summary>The character levels: punch, chair, wake-up, kiss, healing, the toupee, muscles, high five, slap, holding hands, the baby.</summary>
 public static class PeopleLevels
 {
     public static void Register(Dictionary<int, LevelEntry> levels)
@@ -9,7 +9,12 @@ public static class PeopleLevels
         levels[MakeHimFall.Index] = new LevelEntry("makehimfall", MakeHimFall.Build, MakeHimFall.Solution);
         levels[WakeUp.Index] = new LevelEntry("wakeup", WakeUp.Build, WakeUp.Solution);
         levels[MakeThemKiss.Index] = new LevelEntry("makethemkiss", MakeThemKiss.Build, MakeThemKiss.Solution);
-        levels[WearTheRing.Index] = new LevelEntry("wearthering", WearTheRing.Build, WearTheRing.Solution, WearTheRing.Loser);
-        levels[FeedYourGirl.Index] = new LevelEntry("feedyourgirl", FeedYourGirl.Build, FeedYourGirl.Solution, FeedYourGirl.Loser);
+        levels[HealHimUp.Index] = new LevelEntry("healhimup", HealHimUp.Build, HealHimUp.Solution);
+        levels[StealTheHair.Index] = new LevelEntry("stealthehair", StealTheHair.Build, StealTheHair.Solution);
+        levels[BuildMuscle.Index] = new LevelEntry("buildmuscle", BuildMuscle.Build, BuildMuscle.Solution);
+        levels[HighFive.Index] = new LevelEntry("highfive", HighFive.Build, HighFive.Solution, HighFive.Loser);
+        levels[SlapYourEx.Index] = new LevelEntry("slapyourex", SlapYourEx.Build, SlapYourEx.Solution);
+        levels[HoldHisHand.Index] = new LevelEntry("holdhishand", HoldHisHand.Build, HoldHisHand.Solution, HoldHisHand.Loser);
+        levels[FeedTheBaby.Index] = new LevelEntry("feedthebaby", FeedTheBaby.Build, FeedTheBaby.Solution);
     }
 }

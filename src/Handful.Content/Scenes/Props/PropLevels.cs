@@ -1,6 +1,6 @@
 namespace Handful.Content;
 
-/// <summary>The prop and trigger levels (candy jar, cup towers, heart, star, prize pusher ...).</summary>
+/// <summary>The prop and tool levels: candy jars, cup towers, pictures, the prize pusher, nails, chest, match, forging, stone, magnet.</summary>
 public static class PropLevels
 {
     public static void Register(Dictionary<int, LevelEntry> levels)
@@ -15,5 +15,14 @@ public static class PropLevels
         levels[108] = new LevelEntry("shutitoff", LaptopLevel.Build, LaptopLevel.Solution);
         levels[127] = new LevelEntry("pullthemdown", CupsOffTableLevel.Build, CupsOffTableLevel.Solution);
         levels[128] = new LevelEntry("pushitdown", TvLevel.Build, TvLevel.Solution);
+        levels[1] = new LevelEntry("nailthebox", NailLevels.BuildTwo, NailLevels.Solution, NailLevels.Loser);
+        levels[39] = new LevelEntry("openthechest", ChestLevel.Build, ChestLevel.Solution);
+        levels[50] = new LevelEntry("lightthematch", MatchLevel.Build, MatchLevel.Solution);
+        levels[51] = new LevelEntry("forgingthesword", ForgeLevels.BuildForging, ForgeLevels.ForgingSolution);
+        levels[94] = new LevelEntry("nailthebox", NailLevels.BuildThree, NailLevels.Solution, NailLevels.Loser);
+        levels[113] = new LevelEntry("stealthetreasure", MagnetLevel.Build, MagnetLevel.Solution, MagnetLevel.Loser);
+        levels[114] = new LevelEntry("breakthestone", StoneLevel.Build, StoneLevel.Solution);
+        levels[115] = new LevelEntry("litthefire", ForgeLevels.BuildLitFire, ForgeLevels.LitFireSolution);
+        levels[117] = new LevelEntry("sharpenthesword", ForgeLevels.BuildSharpen, ForgeLevels.SharpenSolution);
     }
 }

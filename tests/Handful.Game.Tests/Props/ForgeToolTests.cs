@@ -2,7 +2,7 @@ using System.Numerics;
 using Handful.Engine;
 using Handful.Game.Tests.Triggers;
 
-namespace Handful.Game.Tests.Props2;
+namespace Handful.Game.Tests.Props;
 
 /// <summary>A level in play with one prop at the origin that bodies are dropped onto or held against.</summary>
 internal sealed class PropBench : IDisposable

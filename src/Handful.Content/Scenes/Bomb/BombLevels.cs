@@ -12,6 +12,16 @@ namespace Handful.Content;
 /// </summary>
 public static class BombLevels
 {
+    public static void Register(Dictionary<int, LevelEntry> levels)
+    {
+        levels[33] = Entry(RedBlue);
+        levels[34] = Entry(RedBlueYellow);
+        levels[90] = Entry(BlueRedYellow);
+        levels[99] = Entry(RedBlueFast);
+    }
+
+    static LevelEntry Entry(Bomb b) => new(b.Title, () => Build(b), Solution(b), Loser(b));
+
     /// <summary>One fuse: its colour, its place in the right order and where it hangs (units right of the hand).</summary>
     public sealed record Fuse(string Colour, Color Tint, float Right);
 

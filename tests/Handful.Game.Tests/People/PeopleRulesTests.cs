@@ -2,10 +2,10 @@ using System.Numerics;
 using Handful.Engine;
 using Handful.Game.Tests.Triggers;
 
-namespace Handful.Game.Tests.People2;
+namespace Handful.Game.Tests.People;
 
 /// <summary>The socket's two-second wait, the injection spot's first second, and who may take the toupee.</summary>
-public sealed class People2RulesTests
+public sealed class PeopleRulesTests
 {
     [Fact]
     public void A_plug_pushed_in_during_the_first_two_seconds_is_ignored_until_it_enters_again()

@@ -2,7 +2,7 @@ using System.Numerics;
 using Handful.Engine;
 using Handful.Game.Tests.Triggers;
 
-namespace Handful.Game.Tests.Props2;
+namespace Handful.Game.Tests.Props;
 
 public class MagnetTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handful.Engine;
 
-namespace Handful.Game.Tests.Props2;
+namespace Handful.Game.Tests.Props;
 
 public class NailTests
 {

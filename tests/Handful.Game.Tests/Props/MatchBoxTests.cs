@@ -1,7 +1,7 @@
 using System.Numerics;
 using Handful.Engine;
 
-namespace Handful.Game.Tests.Props2;
+namespace Handful.Game.Tests.Props;
 
 /// <summary>Slides its body sideways at a set speed every physics step, as a hand rubbing a surface.</summary>
 public sealed class Rubber : MonoBehaviour

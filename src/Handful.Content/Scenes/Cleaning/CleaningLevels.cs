@@ -1,0 +1,11 @@
+namespace Handful.Content;
+
+/// <summary>The cleaning levels: the vacuum cleaner and the plunger.</summary>
+public static class CleaningLevels
+{
+    public static void Register(Dictionary<int, LevelEntry> levels)
+    {
+        levels[CleaningTheFloor.Index] = new LevelEntry("cleaningthefloor", CleaningTheFloor.Build, CleaningTheFloor.Solution);
+        levels[FixTheToilet.Index] = new LevelEntry("fixthetoilet", FixTheToilet.Build, FixTheToilet.Solution);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Handful.Content;
+
+/// <summary>The handing-over levels: feeding her, the ring, the plug and the phone.</summary>
+public static class HandoverLevels
+{
+    public static void Register(Dictionary<int, LevelEntry> levels)
+    {
+        levels[WearTheRing.Index] = new LevelEntry("wearthering", WearTheRing.Build, WearTheRing.Solution, WearTheRing.Loser);
+        levels[FeedYourGirl.Index] = new LevelEntry("feedyourgirl", FeedYourGirl.Build, FeedYourGirl.Solution, FeedYourGirl.Loser);
+        levels[Plug.Index] = new LevelEntry("plug", Plug.Build, Plug.Solution);
+        levels[PickUpThePhone.Index] = new LevelEntry("pickupthephone", PickUpThePhone.Build, PickUpThePhone.Solution);
+    }
+}

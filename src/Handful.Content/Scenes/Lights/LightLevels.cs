@@ -1,0 +1,13 @@
+namespace Handful.Content;
+
+/// <summary>The light levels: shooting out the bulbs and the switch.</summary>
+public static class LightLevels
+{
+    public static void Register(Dictionary<int, LevelEntry> levels)
+    {
+        levels[24] = new LevelEntry("turnoffthelight", () => LampLevels.Build(LampLevels.Kind.Single), LampLevels.Solution(LampLevels.Kind.Single));
+        levels[80] = new LevelEntry("turnoffthelight", () => LampLevels.Build(LampLevels.Kind.Row), LampLevels.Solution(LampLevels.Kind.Row));
+        levels[142] = new LevelEntry("turnoffthelight", () => LampLevels.Build(LampLevels.Kind.Shade), LampLevels.Solution(LampLevels.Kind.Shade));
+        levels[SwitchLevel.Index] = new LevelEntry("turnonthelight", SwitchLevel.Build, SwitchLevel.Solution);
+    }
+}
