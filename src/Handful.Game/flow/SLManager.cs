@@ -94,8 +94,7 @@ public sealed partial class SLManager : MonoBehaviour
     public void GameLoadJson()
     {
         var files = Files;
-        try { files.RollForward(); }
-        catch (IOException e) { Log.Warning($"Finishing an interrupted save failed: {e.Message}"); }
+        files.RollForward();
         var ctx = SaveJsonContext.Default;
 
         var level = files.Read("/GameLevelSave.txt", ctx.LevelSave, out bool m1);

@@ -164,4 +164,62 @@ public class SaveDataTests
         using var _ = w;
         Assert.Equal(500, m.goldNumber);
     }
+
+    /// <summary>
+    /// A damaged file (or a folder in its place) is moved aside with its bytes intact and the backup the
+    /// last save kept is read instead; a byte-order mark alone is no damage.
+    /// </summary>
+    [Theory]
+    [InlineData("GameLevelSave.txt", "\uFEFF{\"sceneIndex\":7,\"level\":9}", null, "7/9", false)]
+    [InlineData("GameLevelSave.txt", "", "{\"sceneIndex\":5,\"level\":6}", "5/6", true)]
+    [InlineData("GameLevelSave.txt", "{\"sceneIndex\":5,\"le", "{\"sceneIndex\":4,\"level\":4}", "4/4", true)]
+    [InlineData("GameMoneySave.txt", "\uFEFF{\"goldNumber\":77}", null, "77", false)]
+    [InlineData("GameMoneySave.txt", "\0\0\0\0", "{\"goldNumber\":40}", "40", true)]
+    [InlineData("GameMoneySave.txt", "[]", null, "0", true)]
+    [InlineData("GameMoneySave.txt", "<folder>", "{\"goldNumber\":12}", "12", true)]
+    [InlineData("GamePlotSceneSave.txt", "{\"PlotSceneIndex\":", "{\"PlotSceneIndex\":3}", "3", true)]
+    public void A_damaged_save_file_is_moved_aside_and_its_backup_read(string file, string content, string? backup, string expected, bool damaged)
+    {
+        var (w, m) = Boot(dir =>
+        {
+            var path = Path.Combine(dir, file);
+            if (content == "<folder>") Directory.CreateDirectory(Path.Combine(path, "inner"));
+            else File.WriteAllText(path, content, new UTF8Encoding(false));
+            if (backup is not null) File.WriteAllText(path + SaveFiles.BackupSuffix, backup);
+        });
+        using var _ = w;
+        string got = file switch
+        {
+            "GameLevelSave.txt" => $"{m.saveIndex}/{m.saveLevel}",
+            "GameMoneySave.txt" => m.goldNumber.ToString(),
+            _ => m.plotSceneIndex.ToString(),
+        };
+        Assert.Equal(expected, got);
+        var bad = Path.Combine(w.DataDir, file + SaveFiles.BadSuffix);
+        Assert.Equal(damaged, File.Exists(bad) || Directory.Exists(bad));
+        if (damaged)
+        {
+            if (content != "<folder>") Assert.Equal(content, File.ReadAllText(bad));
+            Assert.Contains(w.Runtime.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(bad));
+        }
+
+        // The next save puts the whole set in place, the damaged copy still aside.
+        m.GameSaveJson();
+        Assert.True(File.Exists(Path.Combine(w.DataDir, file)));
+        Assert.Equal(damaged, File.Exists(bad) || Directory.Exists(bad));
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_set_it_replaces_as_backups()
+    {
+        var (w, m) = Boot();
+        using var _ = w;
+        m.goldNumber = 10;
+        m.GameSaveJson();
+        m.goldNumber = 20;
+        m.GameSaveJson();
+        Assert.Equal("{\"goldNumber\":20}", Read(w, "GameMoneySave.txt"));
+        Assert.Equal("{\"goldNumber\":10}", Read(w, "GameMoneySave.txt" + SaveFiles.BackupSuffix));
+        foreach (var name in SaveFiles.SetNames) Assert.True(File.Exists(Path.Combine(w.DataDir, name + SaveFiles.BackupSuffix)), name);
+    }
 }
