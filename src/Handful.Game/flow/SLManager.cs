@@ -188,8 +188,9 @@ public sealed partial class SLManager : MonoBehaviour
         files.Stage("/GameEXSkinSave.txt", CreateEXSkinSaveObject(), ctx.EXSkinSave);
         files.Stage("/GameCatLevelSave.txt", CreateCatLevelSaveObject(), ctx.CatLevelSave);
         files.Stage("/GamePlotSceneSave.txt", CreatePlotSceneSaveObject(), ctx.PlotSceneSave);
-        files.Commit();
-        TraceLog.Emit("save", ("files", 7), ("sceneIndex", saveIndex), ("level", saveLevel), ("gold", goldNumber));
+        bool ok = files.Commit();
+        TraceLog.Emit("save", ("files", 7), ("sceneIndex", saveIndex), ("level", saveLevel), ("gold", goldNumber), ("ok", ok));
+        if (!ok) SaveNotice.Show();
     }
 
     public LevelSave CreateLevelSaveObject() => new() { sceneIndex = saveIndex, level = saveLevel };

@@ -268,4 +268,35 @@ public class SaveDataTests
         m.AddGold(-40);
         Assert.Equal(0, m.goldNumber);
     }
+
+    /// <summary>A folder that cannot take the save: the trace says so, the screen says so, the log names it, and play goes on.</summary>
+    [Theory]
+    [InlineData("file")]
+    [InlineData("under-file")]
+    [InlineData("/proc")]
+    public void A_save_that_cannot_reach_the_disk_is_reported_and_the_next_good_one_clears_it(string where)
+    {
+        var (w, m) = Boot();
+        using var _ = w;
+        var blocker = Path.Combine(w.DataDir, "blocker");
+        File.WriteAllText(blocker, "x");
+        var good = w.Runtime.Environment.DataPath;
+        w.Runtime.Environment.DataPath = where switch { "file" => blocker, "under-file" => Path.Combine(blocker, "data"), _ => where };
+        m.goldNumber = 30;
+        m.GameSaveJson();
+        var save = w.Runtime.Trace.Events("save").Last();
+        Assert.False(save.GetProperty("ok").GetBoolean());
+        Assert.Contains(w.Runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Saving to"));
+        var notice = EngineObject.FindObjectOfType<SaveNotice>(includeInactive: true);
+        Assert.True(notice is { Showing: true });
+        Assert.Equal(SaveNotice.Message, notice!.GetComponentInChildren<Text>()!.Value);
+        w.Seconds(SaveNotice.ShowSeconds + 0.5f);
+        Assert.False(notice.Showing);
+
+        w.Runtime.Environment.DataPath = good;
+        m.GameSaveJson();
+        Assert.True(w.Runtime.Trace.Events("save").Last().GetProperty("ok").GetBoolean());
+        Assert.Equal("{\"goldNumber\":30}", Read(w, "GameMoneySave.txt"));
+        Assert.False(notice.Showing);
+    }
 }
