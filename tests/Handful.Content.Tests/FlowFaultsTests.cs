@@ -1,0 +1,36 @@
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content.Tests;
+
+/// <summary>Faults of the pages and the routing a player met, each in the real level scenes.</summary>
+public class FlowFaultsTests
+{
+    static LevelHarness AtScene(int scene, Action<LevelHarness>? before = null)
+    {
+        var h = new LevelHarness();
+        h.Boot();
+        before?.Invoke(h);
+        SceneManager.LoadScene(scene);
+        Assert.True(h.Host.RunUntil(() => h.ActiveScene == scene && UIController.Live is not null, 3f));
+        h.Host.RunFrames(3);
+        return h;
+    }
+
+    [Fact]
+    public void The_slider_pays_the_first_zone_from_the_first_frame_of_its_first_swing()
+    {
+        using var h = AtScene(2);
+        h.TapToStart();
+        MainCamera.Live!.Win(0f);
+        var ui = UIController.Live!;
+        Assert.True(h.Host.RunUntil(() => ui.CompletePage is { ActiveInHierarchy: true }, 3f));
+        var slider = ui.CompletePage!.GetComponentInChildren<ADButtonWithSlider>(includeInactive: true)!;
+        Assert.True(h.Host.RunUntil(() => slider.GameObject.ActiveInHierarchy, 1f));
+        for (int frame = 0; frame < 10; frame++)
+        {
+            h.Host.RunFrames(1);
+            Assert.Equal(OutcomePages.SliderZones[0], slider.currentNumber);
+        }
+    }
+}
