@@ -33,4 +33,17 @@ public class FlowFaultsTests
             Assert.Equal(OutcomePages.SliderZones[0], slider.currentNumber);
         }
     }
+
+    [Fact]
+    public void The_start_screen_shows_the_cross_promotion_frame_on_every_channel()
+    {
+        using var h = AtScene(3);
+        Assert.True(AD.hutuiIsShowing);
+        var shown = h.Runtime.Trace.Events("ad").Where(e => e.GetProperty("position").GetString() == AD.AdNames.Hutui
+            && e.TryGetProperty("result", out var r) && r.GetString() == "shown");
+        Assert.NotEmpty(shown);
+        // Tapping to start hides it again.
+        h.TapToStart();
+        Assert.Contains(h.Runtime.Trace.Events("ad").Where(e => e.GetProperty("position").GetString() == AD.AdNames.Hutui).Select(e => e.TryGetProperty("result", out var r) ? r.GetString() : null).ToList(), r => r == "hidden");
+    }
 }
