@@ -46,4 +46,27 @@ public class FlowFaultsTests
         h.TapToStart();
         Assert.Contains(h.Runtime.Trace.Events("ad").Where(e => e.GetProperty("position").GetString() == AD.AdNames.Hutui).Select(e => e.TryGetProperty("result", out var r) ? r.GetString() : null).ToList(), r => r == "hidden");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Story_voice_lines_obey_the_voice_setting(bool voiceOff)
+    {
+        using var h = new LevelHarness();
+        h.Boot();
+        if (voiceOff) VoiceManager.Live!.ChangeVoice();
+        h.GoTo(132);
+        h.TapToStart();
+        bool spoke = false, heard = false;
+        for (int frame = 0; frame < 60 * 12 && !spoke; frame++)
+        {
+            h.Host.RunFrames(1);
+            spoke = h.Runtime.Trace.Events("voice").Any(e => e.GetProperty("found").GetBoolean());
+            heard |= EngineObject.FindObjectsOfType<StoryVoice>().Any(v => v.source is { IsPlaying: true });
+        }
+        h.Host.RunFrames(2);
+        heard |= EngineObject.FindObjectsOfType<StoryVoice>().Any(v => v.source is { IsPlaying: true });
+        Assert.True(spoke, "no voice line was spoken");
+        Assert.Equal(!voiceOff, heard);
+    }
 }
