@@ -109,10 +109,10 @@ public static class LampLevels
         var line = muzzle.AddComponent<LineRenderer>();
         line.StartWidth = line.EndWidth = 0.02f;
         line.StartColor = line.EndColor = new Color(1f, 0.1f, 0.1f, 0.8f);
-        muzzle.AddComponent<XS.GunShootCreatePoint>().lineRenderer = line;
+        muzzle.AddComponent<GunShootCreatePoint>().lineRenderer = line;
         var bullet = Handful.Content.Build.Prop("Bullet", PrimitiveMeshes.Sphere, Palette.Yellow, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), templates)
-            .Tagged("Bullet").Sphere(0.5f).Body(0.05f, gravity: false).With<XS.GunShootBullet>(b => b.bulletSpeed = 6f);
-        var shooter = gun.AddComponent<XS.GunShootGun>();
+            .Tagged("Bullet").Sphere(0.5f).Body(0.05f, gravity: false).With<GunShootBullet>(b => b.bulletSpeed = 6f);
+        var shooter = gun.AddComponent<GunShootGun>();
         shooter.bulletCreatePoint = muzzle.Transform;
         shooter.bulletTemplate = bullet;
         shooter.handRigid = ctx.Hand.Hand.GetComponent<Rigidbody>();

@@ -29,7 +29,7 @@ public static class XianShiApple
         templates.SetActive(false);
         var spot = Build.Obj("AppleSpot", null, ManAt + new Vector3(0, 3.15f, 0));
         var apple = Apple(templates.Transform);
-        var spawner = Build.Obj("GunShootApple").AddComponent<XS.GunShootApple>();
+        var spawner = Build.Obj("GunShootApple").AddComponent<GunShootApple>();
         spawner.appleGo = apple;
         spawner.orgTrans = spot.Transform;
         var first = EngineObject.Instantiate(apple, spot.Transform.Position, Quaternion.Identity);
@@ -43,10 +43,10 @@ public static class XianShiApple
         var line = muzzle.AddComponent<LineRenderer>();
         line.StartWidth = line.EndWidth = 0.02f;
         line.StartColor = line.EndColor = new Color(1f, 0.1f, 0.1f, 0.8f);
-        muzzle.AddComponent<XS.GunShootCreatePoint>().lineRenderer = line;
+        muzzle.AddComponent<GunShootCreatePoint>().lineRenderer = line;
         var bullet = Build.Prop("Bullet", PrimitiveMeshes.Sphere, Palette.Yellow, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), templates.Transform)
-            .Tagged("Bullet").Sphere(0.5f).Body(0.05f, gravity: false).With<XS.GunShootBullet>();
-        var shooter = gun.AddComponent<XS.GunShootGun>();
+            .Tagged("Bullet").Sphere(0.5f).Body(0.05f, gravity: false).With<GunShootBullet>();
+        var shooter = gun.AddComponent<GunShootGun>();
         shooter.bulletCreatePoint = muzzle.Transform;
         shooter.bulletTemplate = bullet;
         shooter.handRigid = ctx.Hand.Hand.GetComponent<Rigidbody>();
@@ -57,7 +57,7 @@ public static class XianShiApple
         var apple = Build.Prop("Apple", PrimitiveMeshes.Sphere, Palette.Red, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), parent).Tagged("Fruit").Sphere(0.5f).Body(0.2f, kinematic: true, gravity: false);
         Build.Prop("Stalk", PrimitiveMeshes.CreateCapsule(0.3f, 0.05f), Palette.WoodDark, new Vector3(0, 0.55f, 0), Vector3.One, apple.Transform);
         Build.Prop("Leaf", PrimitiveMeshes.Sphere, Palette.Green, new Vector3(0.15f, 0.6f, 0), new Vector3(0.25f, 0.08f, 0.15f), apple.Transform);
-        var fruit = apple.AddComponent<XS.GunShootFruit>();
+        var fruit = apple.AddComponent<GunShootFruit>();
         var parts = new List<GameObject>();
         foreach (float side in new[] { -1f, 1f })
         {
@@ -73,13 +73,13 @@ public static class XianShiApple
     static GameObject Ragdoll(Vector3 feet)
     {
         var root = Build.Obj("Man", null, feet);
-        var ctl = root.AddComponent<XS.RogdollController>();
+        var ctl = root.AddComponent<RogdollController>();
         GameObject Part(string name, Mesh mesh, Color color, Vector3 at, Vector3 scale, float radius, float height, int direction)
         {
             var p = Build.Prop(name, mesh, color, at, scale, root.Transform).Tagged("HumanPart");
             if (height <= 0) p.Sphere(radius);
             else p.Capsule(radius, height, direction);
-            p.Body(2f, kinematic: true, gravity: true).With<XS.GunShootRagdollPart>();
+            p.Body(2f, kinematic: true, gravity: true).With<GunShootRagdollPart>();
             return p;
         }
         var torso = Part("Torso", PrimitiveMeshes.CreateCapsule(1.25f, 0.42f), StoryCast.ShirtBlue, new Vector3(0, 1.5f, 0), Vector3.One, 0.42f, 1.25f, 1);

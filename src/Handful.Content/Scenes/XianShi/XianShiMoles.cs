@@ -23,13 +23,13 @@ public static class XianShiMoles
         float top = 1.45f;
         Build.Prop("MoleBoard", PrimitiveMeshes.CreateRoundedBox(new Vector3(6f, top, 1.8f), 0.08f), Palette.Green,
             new Vector3(0, top / 2, up.Z), Vector3.One).Box(new Vector3(6f, top, 1.8f));
-        new GameObject("MoleCount").AddComponent<XS.MoleCount>();
+        new GameObject("MoleCount").AddComponent<MoleCount>();
         for (int g = 0; g < 3; g++)
         {
             float x = -1.6f + g * 1.6f;
             Build.Prop("Hole" + g, PrimitiveMeshes.CreateCylinder(0.02f, 0.95f), Palette.Dark, new Vector3(x, top + 0.005f, up.Z), Vector3.One);
             var group = Build.Obj("Moles" + g);
-            var creator = group.AddComponent<XS.MoleCreator>();
+            var creator = group.AddComponent<MoleCreator>();
             creator.isChangePositon = true;
             creator.moleHideTransform = Build.Obj("Hide" + g, group.Transform, new Vector3(x, 0.85f, up.Z)).Transform;
             creator.moleAppearTransform = Build.Obj("Appear" + g, group.Transform, new Vector3(x, 1.85f, up.Z));
@@ -44,7 +44,7 @@ public static class XianShiMoles
                 Build.Prop("EyeR", PrimitiveMeshes.Sphere, Palette.Dark, new Vector3(0.11f, 0.42f, 0.3f), new Vector3(0.07f, 0.08f, 0.05f), mole.Transform);
                 if (i == 1) Build.Prop("Helmet", PrimitiveMeshes.Sphere, Palette.Yellow, new Vector3(0, 0.52f, 0), new Vector3(0.6f, 0.3f, 0.6f), mole.Transform);
                 if (i == 2) Build.Prop("Glasses", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.42f, 0.1f, 0.05f), 0.02f), Palette.Dark, new Vector3(0, 0.42f, 0.33f), Vector3.One, mole.Transform);
-                mole.Capsule(0.34f, 1.0f).Body(1f, kinematic: true, gravity: false).With<XS.Mole>();
+                mole.Capsule(0.34f, 1.0f).Body(1f, kinematic: true, gravity: false).With<Mole>();
                 mole.SetActive(false);
                 moles[i] = mole;
             }
@@ -62,7 +62,7 @@ public static class XianShiMoles
         yield return Player.DragHand(0.3f, rest);
         while (XianShiLevels.Running)
         {
-            var mole = EngineObject.FindObjectsOfType<XS.Mole>().FirstOrDefault(m => m.canBeDead && !m.isDead && m.lockTime > 1f && m.moleCreator is { isAppear: true });
+            var mole = EngineObject.FindObjectsOfType<Mole>().FirstOrDefault(m => m.canBeDead && !m.isDead && m.lockTime > 1f && m.moleCreator is { isAppear: true });
             if (mole is null)
             {
                 yield return Player.Wait(0.05f);
