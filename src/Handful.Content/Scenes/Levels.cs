@@ -27,6 +27,7 @@ public static partial class Levels
         CleaningLevels.Register(all);
         BombLevels.Register(all);
         LightLevels.Register(all);
+        MoleLevels.Register(all);
         return all;
     }
 
