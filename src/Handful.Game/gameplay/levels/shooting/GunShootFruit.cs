@@ -34,7 +34,11 @@ public sealed class GunShootFruit : MonoBehaviour
         isDead = true;
         VoiceManager.Live?.PlayAudioEffect("fx_explosion_acid");
         TraceLog.Emit("gun", ("fruit", "dead"));
-        if (!isManager && !InMode) MainCamera.Live?.Win(0.2f);
+        if (isManager)
+        {
+            if (GunShootFruitManager.INSTANCE is { } manager) manager.count++;
+        }
+        else if (!InMode) MainCamera.Live?.Win(0.2f);
         if (_meshRenderer is not null) _meshRenderer.Enabled = false;
         if (_rigidbody is not null) _rigidbody.IsKinematic = true;
         if (juiceEffect is not null)
