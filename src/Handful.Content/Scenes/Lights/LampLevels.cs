@@ -21,7 +21,7 @@ public static class LampLevels
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("turnoffthelight", wall: Color.Hex("#EADFCB"));
-        var sun = EngineObject.FindObjectOfType<Light>()!;
+        var sun = ctx.Sun;
 
         var templates = Handful.Content.Build.Obj("Templates");
         templates.SetActive(false);
