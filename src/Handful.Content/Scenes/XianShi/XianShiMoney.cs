@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Handful.Engine;
 using Handful.Game;
-using XS = Handful.Game.XianShiKit;
 
 namespace Handful.Content;
 
