@@ -28,6 +28,8 @@ public static partial class Levels
         BombLevels.Register(all);
         LightLevels.Register(all);
         SlicingLevels.Register(all);
+        MoleLevels.Register(all);
+        ShootingLevels.Register(all);
         return all;
     }
 
