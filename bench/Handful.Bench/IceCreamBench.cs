@@ -6,7 +6,7 @@ using Handful.Game;
 namespace Handful.Bench;
 
 /// <summary>
-/// One scrape of the cream sheet: a cut plus the full rebuild of surface, outlines and walls of a 64 × 64
+/// One scrape of the cream sheet: a cut plus the full rebuild of surface, outlines and walls of a square
 /// grid. "SameSpot" repeats a cut that no longer changes anything (the steady state while the tool rests
 /// on cream already scraped); "Scraping" moves the tool along a path across the sheet, as in play;
 /// "ScrapingWithWalls" also rebuilds the walls' collision mesh in the physics world, as every cut in a level does.
@@ -15,7 +15,9 @@ namespace Handful.Bench;
 [MemoryDiagnoser]
 public class IceCreamBench
 {
-    const int Cells = 64;
+    /// <summary>64 is a large sheet; 26 is the size the ice-cream levels use (26 × 22 cells).</summary>
+    [Params(64, 26)]
+    public int Cells;
     const float Scale = 0.1f;
     const float Radius = 0.25f;
 

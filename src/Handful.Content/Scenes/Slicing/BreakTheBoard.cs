@@ -69,7 +69,7 @@ public static class BreakTheBoard
     }
 
     /// <summary>A breakable whole: its own box and look, and <paramref name="pieces"/> slices side by side under it that fly apart.</summary>
-    static GameObject Breakable(string name, Vector3 at, Vector3 size, Color colour, int pieces, bool winning, bool round = false)
+    internal static GameObject Breakable(string name, Vector3 at, Vector3 size, Color colour, int pieces, bool? winning, bool round = false)
     {
         var whole = Handful.Content.Build.Obj(name, null, at);
         whole.Mesh(round ? PrimitiveMeshes.Sphere : PrimitiveMeshes.CreateRoundedBox(size * 1.01f, 0.03f), colour);
@@ -83,8 +83,17 @@ public static class BreakTheBoard
             var piece = Handful.Content.Build.Obj($"{name}Piece{i}", whole.Transform, new Vector3(-(round ? 0.5f : size.X / 2f) + w * (i + 0.5f), 0, 0));
             piece.Mesh(PrimitiveMeshes.CreateRoundedBox(round ? new Vector3(w * 0.98f, 0.98f, 0.98f) : new Vector3(w * 0.98f, size.Y * 0.98f, size.Z * 0.98f), 0.02f), colour);
         }
-        whole.Add<BricksCollidor>(b => b.isWinBrick = winning);
+        if (winning is { } w2) whole.Add<BricksCollidor>(b => b.isWinBrick = w2);
         return whole;
+    }
+
+    /// <summary>The chopping side of the hand: a thin layer-7 box under the palm.</summary>
+    public static GameObject HandEdge(LevelContext ctx)
+    {
+        var edge = Handful.Content.Build.Obj("HandEdge", ctx.Hand.Hand.Transform, new Vector3(0, -0.22f, 0)).OnLayer(Layers.HandParts);
+        edge.Box(new Vector3(0.9f, 0.1f, 0.9f));
+        Physics.IgnoreCollision(edge.GetComponent<Collider>()!, ctx.Hand.Arm.GetComponent<Collider>()!);
+        return edge;
     }
 
     // The striking edge, on layer 7: a thin box under the side of the palm, or the head of a hammer, or a sword's blade.
@@ -95,8 +104,7 @@ public static class BreakTheBoard
         switch (striker)
         {
             case Striker.HandEdge:
-                edge = Handful.Content.Build.Obj("HandEdge", hand.Transform, new Vector3(0, -0.22f, 0)).OnLayer(Layers.HandParts);
-                edge.Box(new Vector3(0.9f, 0.1f, 0.9f));
+                edge = HandEdge(ctx);
                 break;
             case Striker.Hammer:
             {

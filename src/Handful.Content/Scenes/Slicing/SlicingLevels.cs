@@ -10,6 +10,7 @@ public static class SlicingLevels
         levels[BreakTheBoard.BoardIndex] = new LevelEntry("breaktheboard", BreakTheBoard.BuildBoard, BreakTheBoard.Solution);
         levels[BreakTheBoard.StackIndex] = new LevelEntry("breaktheboard", BreakTheBoard.BuildStack, BreakTheBoard.Solution);
         levels[BreakTheBoard.SwordIndex] = new LevelEntry("testyoursword", BreakTheBoard.BuildSword, BreakTheBoard.Solution);
+        levels[ChopQueue.Index] = new LevelEntry("breaktheboard", ChopQueue.Build, ChopQueue.Solution);
         levels[FruitNinja.HandedIndex] = new LevelEntry("fruitninja", FruitNinja.BuildHanded, FruitNinja.HandedSolution);
     }
 }
