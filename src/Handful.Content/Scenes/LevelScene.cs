@@ -30,6 +30,7 @@ public static class LevelScene
         var room = Room.Create(wall);
         var director = CameraRig.Create(cameraPosition, lookAt);
         var hand = HandRig.Create(handRest);
+        if (director.GetComponent<Camera>() is { } cam) hand.Arm.GetComponent<ArmFollower>()?.PlaceByView(cam);
         var ui = LevelUi.Create(title, startState);
         return new LevelContext(director, hand, ui, room);
     }
