@@ -14,12 +14,13 @@ public static class HandRig
     public static readonly Vector3 DefaultRest = new(0, 2.6f, 3.2f);
     /// <summary>The forearm's body, from the wrist back: the part of the arm that touches the scene.</summary>
     public const float ForearmLength = 2.2f;
-    /// <summary>The hand rests with its fingertips raised this many degrees, so the camera sees the back of the hand and the fingers.</summary>
-    public const float RestPitch = 0f;
+    /// <summary>Half the palm body's thickness: what lies on the palm rests this far above the hand's centre.</summary>
+    public const float PalmHalfThickness = 0.16f;
 
     public sealed record Parts(GameObject Root, GameObject Hand, GameObject Arm, MoveIK Handle, HandController Controller);
 
-    public static Parts Create(Vector3? rest = null, Vector3? shoulder = null, float mass = 2.5f)
+    /// <param name="palmUp">The hand rests turned over, palm up, to carry and throw what lies on it (its body is the same box either way).</param>
+    public static Parts Create(Vector3? rest = null, Vector3? shoulder = null, float mass = 2.5f, bool palmUp = false)
     {
         var at = rest ?? DefaultRest;
         var root = Build.Obj("HandRig");
@@ -27,7 +28,7 @@ public static class HandRig
 
         var hand = Build.Obj("RightHand").Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
         hand.Transform.Position = at;
-        hand.Transform.Rotation = Rot.Euler(RestPitch, 0, 0);
+        hand.Transform.Rotation = palmUp ? Rot.Euler(0, 0, 180f) : Quaternion.Identity;
         hand.Transform.SetParent(root.Transform);
         var palm = Build.Obj("Palm", hand.Transform).Tagged("RagdollHand").OnLayer(Layers.Ragdoll);
         // The drawn palm is a little slimmer than its body, so the back of the hand reads as a hand, not a block.
