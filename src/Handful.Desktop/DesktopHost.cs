@@ -33,6 +33,10 @@ public sealed class DesktopHost : Host, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!FixedClock) flags |= ConfigFlags.VSyncHint;
+        Runtime.MakeCurrent();
+        var quality = RenderQuality.FromGame();
+        if (quality.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        scene.MaxPointLights = quality.PointLights;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Handful");
         windowOpen = true;

@@ -22,6 +22,8 @@ public sealed class GameSettings
     public string PrivacyUrl { get; set; } = "https://handful.example.com/privacy";
     public string AgreementUrl { get; set; } = "https://handful.example.com/agreement";
     public string MoreGamesUrl { get; set; } = "https://handful.example.com/games";
+    /// <summary>Drawing quality: "auto" follows the device check, "high" forces multisampling and every light, "low" neither.</summary>
+    public string Quality { get; set; } = "auto";
     /// <summary>The raw JSON of the settings file, for the parts that read their own sections (ads).</summary>
     public JsonElement? Raw { get; private set; }
 
@@ -50,6 +52,11 @@ public sealed class GameSettings
             PrivacyUrl = Str(root, "privacyUrl") ?? PrivacyUrl;
             AgreementUrl = Str(root, "agreementUrl") ?? AgreementUrl;
             MoreGamesUrl = Str(root, "moreGamesUrl") ?? MoreGamesUrl;
+            if (Str(root, "quality") is { } q)
+            {
+                if (q is "auto" or "high" or "low") Quality = q;
+                else log.Warning($"Settings file {path}: quality \"{q}\" is not auto, high or low; using auto");
+            }
             if (root.TryGetProperty("publisherReadyDelay", out var d))
             {
                 if (d.ValueKind == JsonValueKind.Number) PublisherReadyDelay = Math.Max(0f, d.GetSingle());
