@@ -71,10 +71,40 @@ public class DesktopSmokeTests
         Assert.DoesNotContain("   at ", err);
     }
 
-    /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
-    internal static (int Exit, string Out, string Err) RunHeadless(params string[] args)
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("save-commit.txt")]
+    [InlineData("prefs.json")]
+    [InlineData("GameLevelSave.txt")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_the_game_may_not_read_leaves_its_defaults_and_the_first_level_still_loads(string name)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var dir = Directory.CreateTempSubdirectory("handful-perm-").FullName;
+        File.SetUnixFileMode(dir, (UnixFileMode)0x1FF);
+        var file = Path.Combine(dir, name);
+        File.WriteAllText(file, name == "save-commit.txt" ? "GameLevelSave.txt" : "{}");
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        // The super-user reads any file, so the run drops to an ordinary user for the check.
+        var (exit, output, err) = RunHeadless(asOtherUser: Environment.UserName == "root", "--headless", "--seconds", "3", "--trace", "--data-dir", dir);
+        Assert.Equal(0, exit);
+        Assert.Contains(output.Split('\n'), l => l.Contains("\"ev\":\"scene\"") && l.Contains("\"index\":1"));
+        Assert.DoesNotContain("Exception", err);
+        Assert.Contains(name, err);
+        Directory.Delete(dir, true);
+    }
+
+    internal static (int Exit, string Out, string Err) RunHeadless(params string[] args) => RunHeadless(false, args);
+
+    /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
+    internal static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, params string[] args)
+    {
+        var psi = new ProcessStartInfo(asOtherUser ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (asOtherUser)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = Path.GetTempPath();
+            psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
