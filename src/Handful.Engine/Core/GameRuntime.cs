@@ -224,6 +224,9 @@ public sealed class GameRuntime
 
     internal void ComponentAdded(Component c) => RefreshLive(c);
 
+    /// <summary>Changes whenever a component is added to or removed from any object, so per-object caches know when to look again.</summary>
+    internal int ComponentsVersion { get; set; }
+
     /// <summary>Brings one component's live state in line with its object and enabled flag.</summary>
     internal void RefreshLive(Component c)
     {
