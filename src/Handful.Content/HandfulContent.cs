@@ -43,7 +43,7 @@ public static class HandfulContent
         try
         {
             Directory.CreateDirectory(rt.Environment.DataPath);
-            rt.Log.AddSink(new FileLogSink(Path.Combine(rt.Environment.DataPath, "logs", "handful.log")));
+            rt.Log.AddSink(new FileLogSink(Path.Combine(rt.Environment.DataPath, "logs", "handful.log"), root: rt.Environment.DataPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -64,10 +64,7 @@ public sealed class DesktopHost : Host, IDisposable
             PollInput();
             Frame(dt, clock.Elapsed.TotalSeconds, Draw);
             if (Options.Screenshot is { } shot && Runtime.Time.UnscaledTime >= Options.At - 1e-4f)
-            {
-                Capture(shot);
-                break;
-            }
+                return Capture(shot) ? 0 : OptionChecks.ExitCode;
         }
         return 0;
     }
@@ -122,7 +119,8 @@ public sealed class DesktopHost : Host, IDisposable
         Raylib.EndDrawing();
     }
 
-    void Capture(string path)
+    /// <summary>Writes the PNG; false, with one line saying so, when no picture reached the file.</summary>
+    bool Capture(string path)
     {
         // The back buffer was swapped by EndDrawing; draw the same frame once more and read it back.
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
@@ -132,10 +130,13 @@ public sealed class DesktopHost : Host, IDisposable
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Raylib.ExportImage(image, full);
+        // An old picture of that name must not pass for this one.
+        try { File.Delete(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        bool written = Raylib.ExportImage(image, full) && File.Exists(full) && new FileInfo(full).Length > 0;
         Raylib.UnloadImage(image);
-        Console.Error.WriteLine($"Screenshot written to {full}");
+        Console.Error.WriteLine(written ? $"Screenshot written to {full}" : $"--screenshot \"{path}\": the picture could not be written to {full}");
+        return written;
     }
 
     public void Dispose()

@@ -33,16 +33,18 @@ public sealed class GameSettings
         var rt = GameRuntime.CurrentOrNull;
         if (rt is null) return s;
         var path = Path.Combine(rt.Environment.DataPath, FileName);
-        if (File.Exists(path)) s.ReadFile(path, rt.Log);
+        if (File.Exists(path) || Directory.Exists(path)) s.ReadFile(path, rt.Log);
         s.ApplyOptions(rt.Environment.Options, rt.Log);
         return s;
     }
 
     void ReadFile(string path, Logger log)
     {
+        // A file we may not read (or a folder of that name) is logged by the reader and leaves the defaults.
+        if (!AtomicFile.TryReadAllBytes(path, out var bytes)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             Raw = root.Clone();
