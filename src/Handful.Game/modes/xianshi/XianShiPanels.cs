@@ -279,7 +279,7 @@ public sealed class XianShiGameOver : MonoBehaviour
     void Pay(int amount)
     {
         if (SLManager.Live is not { } sl) return;
-        sl.goldNumber += amount;
+        sl.AddGold(amount);
         sl.GameSaveJson();
         TraceLog.Emit("gold", ("paid", amount), ("balance", sl.goldNumber));
     }
