@@ -89,7 +89,7 @@ public class LaunchSceneTests
     }
 
     [Fact]
-    public void Autoplay_opens_the_limited_time_panel_from_the_first_start_screen()
+    public void Autoplay_opens_the_limited_time_panel_from_the_start_screen_after_the_first_level()
     {
         var dir = Directory.CreateTempSubdirectory("handful-launch-").FullName;
         try
@@ -102,7 +102,8 @@ public class LaunchSceneTests
             HandfulContent.Attach(host);
             AD.ResetState();
             host.LoadFirstScene();
-            Assert.True(host.RunUntil(() => host.Runtime.ActiveScene.BuildIndex == 153, 10f), "the first board did not come up");
+            Assert.True(host.RunUntil(() => host.Runtime.ActiveScene.BuildIndex == 153, 30f), "the first board did not come up");
+            Assert.Contains(host.Runtime.Trace.Events("outcome"), e => e.GetProperty("scene").GetInt32() == 1 && e.GetProperty("call").GetString() == "Win");
             Assert.Equal(SLManager.LevelType.XianShi, SLManager.Live!.currentLevelType);
         }
         finally

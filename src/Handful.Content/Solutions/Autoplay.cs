@@ -6,9 +6,9 @@ namespace Handful.Content;
 
 /// <summary>
 /// Plays the game unattended: taps to start, plays the level's solution, and on the completion or
-/// defeat page goes on as a player who watches no video would (decline, continue, retry). The first
-/// start screen that offers the limited-time challenge opens it, and the four boards are played in
-/// turn from its panel, each run's end page declined, before the panel's back button returns to the
+/// defeat page goes on as a player who watches no video would (decline, continue, retry). After the
+/// first level, the first start screen that offers the limited-time challenge opens it, and the four
+/// boards are played in turn from its panel, each run's end page declined, before the panel's back button returns to the
 /// sequence; boards entered from the panel by hand are played the same way.
 /// </summary>
 public sealed class Autoplay : MonoBehaviour
@@ -17,6 +17,7 @@ public sealed class Autoplay : MonoBehaviour
     Coroutine? running;
     readonly HashSet<int> boardsPlayed = new();
     bool visitedBoards;
+    int levelsPlayed;
 
     public static void Install(GameRuntime rt)
     {
@@ -48,7 +49,7 @@ public sealed class Autoplay : MonoBehaviour
         yield return Player.Wait(0.6f);
         if (ui.IsDestroyed) yield break;
         var tap = ui.StartPanel?.GetComponent<TapToStart>();
-        if (!visitedBoards && !InXianShi && ui.currentState == UIController.UIState.startState
+        if (!visitedBoards && levelsPlayed > 0 && !InXianShi && ui.currentState == UIController.UIState.startState
             && ui.StartPanel?.GetComponentInChildren<XianShiTiaoZhan>() is { xianshitiaozhanBtn: { } entry } && entry.GameObject.ActiveInHierarchy)
         {
             visitedBoards = true;
@@ -69,6 +70,7 @@ public sealed class Autoplay : MonoBehaviour
             boardsPlayed.Add(scene.BuildIndex);
             visitedBoards = true;
         }
+        else levelsPlayed++;
         // Then answer whichever page comes up; a limited-time run may still be on its clock.
         float waited = 0f, limit = InXianShi ? 60f : 30f;
         while (!ui.IsDestroyed && waited < limit)
