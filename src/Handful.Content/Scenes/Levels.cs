@@ -29,6 +29,7 @@ public static partial class Levels
         LightLevels.Register(all);
         MoleLevels.Register(all);
         ShootingLevels.Register(all);
+        MoneyLevels.Register(all);
         return all;
     }
 
