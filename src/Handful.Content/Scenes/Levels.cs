@@ -30,6 +30,7 @@ public static partial class Levels
         SlicingLevels.Register(all);
         MoleLevels.Register(all);
         ShootingLevels.Register(all);
+        MoneyLevels.Register(all);
         return all;
     }
 
