@@ -38,6 +38,8 @@ public static class HandfulContent
         rt.MakeCurrent();
         GameTest.ResetSwitches();
         GameCtrl.ResetBoot();
+        // Warnings and errors reach the terminal too: a folder that cannot be written must not fail silently.
+        rt.Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
         try
         {
             Directory.CreateDirectory(rt.Environment.DataPath);
