@@ -38,6 +38,7 @@ public static class HandfulContent
         rt.MakeCurrent();
         GameTest.ResetSwitches();
         GameCtrl.ResetBoot();
+        VersionUpdate.Reset();
         try
         {
             Directory.CreateDirectory(rt.Environment.DataPath);

@@ -31,17 +31,23 @@ public sealed class ToolsVisible : MonoBehaviour
 }
 
 /// <summary>
-/// The debug tools of test mode: an ads on/off switch applied when the panel closes, gold, and a jump to
-/// any normal level. Text that does not parse as a whole number is ignored.
+/// The debug tools of test mode: an ads on/off switch applied when the panel closes, gold, a jump to
+/// any normal level, the frame-rate read-out, a new performance measurement and the version check.
+/// Text that does not parse as a whole number is ignored.
 /// </summary>
 public sealed class ToolsPanel : MonoBehaviour
 {
     public const string AdStateHead = "当前的广告状态为";
+    public const string PerformanceHead = "性能：";
+    public const string Measuring = "检测中…";
 
     public bool isOpenAD = true;
-    public Text? adStateText;
+    public Text? adStateText, infoText;
     public InputField? goldInput, levelInput;
     public Button? adSwitchButton, goldButton, levelButton, closeButton;
+    public Button? fpsButton, performanceButton, versionButton;
+    /// <summary>The dialog the version check opens.</summary>
+    public VersionDialog? versionDialog;
     bool adSwitchChanged;
 
     protected override void Start()
@@ -50,6 +56,52 @@ public sealed class ToolsPanel : MonoBehaviour
         goldButton?.OnClick.AddListener(GoldClick);
         levelButton?.OnClick.AddListener(LevelClick);
         closeButton?.OnClick.AddListener(CloseClick);
+        fpsButton?.OnClick.AddListener(FpsClick);
+        performanceButton?.OnClick.AddListener(PerformanceClick);
+        versionButton?.OnClick.AddListener(VersionClick);
+    }
+
+    protected override void OnDestroy() => VersionUpdate.onVersionChecked -= OnVersionChecked;
+
+    /// <summary>Switches the corner frame-rate label on or off; it stays across scenes.</summary>
+    public void FpsClick()
+    {
+        if (FindObjectOfType<TestShowFPS>() is { } shown)
+        {
+            Destroy(shown.GameObject);
+            return;
+        }
+        var go = new GameObject("ShowFPS");
+        DontDestroyOnLoad(go);
+        go.AddComponent<TestShowFPS>();
+    }
+
+    /// <summary>Forgets the stored measurement and measures the renderer again.</summary>
+    public void PerformanceClick()
+    {
+        DevicePerformanceDetecter.ClearDetection();
+        if (infoText is not null) infoText.Value = PerformanceHead + Measuring;
+        DevicePerformanceDetecter.StartDetect(() =>
+        {
+            if (infoText is null) return;
+            var d = DevicePerformanceDetecter.inst;
+            string verdict = DevicePerformanceDetecter.IsLowQuality ? "低" : "正常";
+            infoText.Value = PerformanceHead + verdict + (DevicePerformanceDetecter.IsDetected
+                ? " " + d.TestScore.ToString("0.#", CultureInfo.InvariantCulture) : "");
+        });
+    }
+
+    public void VersionClick()
+    {
+        VersionUpdate.onVersionChecked -= OnVersionChecked;
+        VersionUpdate.onVersionChecked += OnVersionChecked;
+        VersionUpdate.CheckVersionUpdate();
+    }
+
+    void OnVersionChecked()
+    {
+        VersionUpdate.onVersionChecked -= OnVersionChecked;
+        versionDialog?.Show();
     }
 
     protected override void OnEnable()
