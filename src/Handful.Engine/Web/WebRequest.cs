@@ -15,6 +15,7 @@ namespace Handful.Engine;
 public sealed class WebRequest : IDisposable
 {
     static readonly HttpRequestOptionsKey<TimeSpan> ConnectTimeoutOption = new("Handful.ConnectTimeout");
+    static readonly HttpRequestOptionsKey<WebRequest> RequestOption = new("Handful.Request");
 
     static readonly HttpClient Client = new(new SocketsHttpHandler
     {
@@ -54,6 +55,7 @@ public sealed class WebRequest : IDisposable
     long downloaded;
     long expected;
     long headStatus;
+    CancellationTokenSource? idle;
     volatile Outcome? outcome;
     volatile bool aborted;
     bool published;
@@ -275,13 +277,16 @@ public sealed class WebRequest : IDisposable
         long code = 0;
         string? error = null;
         string? tempFile = null;
-        // The read time-out restarts whenever bytes arrive; the connect time-out is the socket's own.
+        // The read time-out restarts whenever bytes arrive; the connect time-out is the socket's own,
+        // and once a new connection stands only the read time-out is left for the head.
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(token);
         idle.CancelAfter(ReadTimeout + ConnectTimeout);
+        this.idle = idle;
         try
         {
             using var request = new HttpRequestMessage(method, uri);
             request.Options.Set(ConnectTimeoutOption, ConnectTimeout);
+            request.Options.Set(RequestOption, this);
             foreach (var (name, value) in requestHeaders)
             {
                 if (!request.Headers.TryAddWithoutValidation(name, value))
@@ -380,6 +385,12 @@ public sealed class WebRequest : IDisposable
         }
     }
 
+    void Connected()
+    {
+        try { idle?.CancelAfter(ReadTimeout); }
+        catch (ObjectDisposedException) { }
+    }
+
     /// <summary>Opens the connection within the request's connect time-out.</summary>
     static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken token)
     {
@@ -390,6 +401,7 @@ public sealed class WebRequest : IDisposable
         try
         {
             await socket.ConnectAsync(context.DnsEndPoint, connect.Token).ConfigureAwait(false);
+            if (context.InitialRequestMessage.Options.TryGetValue(RequestOption, out var owner)) owner.Connected();
             return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
         }
         catch (OperationCanceledException) when (!token.IsCancellationRequested)

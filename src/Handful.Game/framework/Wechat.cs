@@ -63,6 +63,7 @@ public static class Wechat
 
     public static void Login(Action? onLogined)
     {
+        EnsureLoaded();
         onWxLogined = onLogined;
         if (isLogined)
         {
@@ -90,6 +91,7 @@ public static class Wechat
     /// <summary>A login with fixed values, in test mode only; outside it the callback waits for the next login.</summary>
     public static void Login_Test(Action? onLogined)
     {
+        EnsureLoaded();
         onWxLogined = onLogined;
         if (!GameTest.isEnabled) return;
         TakeUserInfo("openid", "test-token", "我的昵称", "https://handful.example.com/avatar.png");
