@@ -39,6 +39,8 @@ public static class HandfulContent
         GameTest.ResetSwitches();
         GameCtrl.ResetBoot();
         VersionUpdate.Reset();
+        // Warnings and errors reach the terminal too: a folder that cannot be written must not fail silently.
+        rt.Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
         try
         {
             Directory.CreateDirectory(rt.Environment.DataPath);

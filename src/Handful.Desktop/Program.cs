@@ -9,6 +9,11 @@ public static class Program
 
     static int Run(HostOptions options)
     {
+        if (OptionChecks.Problem(options) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return OptionChecks.ExitCode;
+        }
         if (options.InputFile is { } input && !File.Exists(input))
         {
             Console.Error.WriteLine($"Input script \"{input}\" not found");

@@ -53,6 +53,37 @@ public class DesktopSmokeTests
         Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void An_unwritable_data_folder_is_reported_on_standard_error_and_in_the_trace_while_play_goes_on()
+    {
+        var (exit, output, err) = RunHeadless("--headless", "--autoplay", "--seconds", "12", "--trace", "--data-dir", "/proc");
+        Assert.Equal(0, exit);
+        Assert.Contains(output.Split('\n'), l => l.Contains("\"ev\":\"save\"") && l.Contains("\"ok\":false"));
+        Assert.Contains("Saving to /proc failed", err);
+    }
+
+    [Fact]
+    public void An_empty_data_folder_is_refused()
+    {
+        var (exit, _, err) = RunHeadless("--headless", "--seconds", "1", "--data-dir", "");
+        Assert.Equal(2, exit);
+        Assert.Contains("--data-dir", err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
+    internal static (int Exit, string Out, string Err) RunHeadless(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the program did not quit");
+        return (p.ExitCode, output.GetAwaiter().GetResult(), err.GetAwaiter().GetResult());
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--scene", "5", "--remote", "LevelTest=2", "--remote", "bad" }, 5, "2")]
     [InlineData(new[] { "--headless", "--channel", "oppo" }, null, null)]

@@ -27,6 +27,8 @@ public static partial class Levels
         CleaningLevels.Register(all);
         BombLevels.Register(all);
         LightLevels.Register(all);
+        MoleLevels.Register(all);
+        ShootingLevels.Register(all);
         return all;
     }
 

@@ -119,7 +119,7 @@ public sealed partial class SLManager
     {
         sceneAgainCount = 0;
         saveLevel++;
-        saveIndex = (saveIndex + 1) % GameParameter.levelCount;
+        saveIndex = (PlayedPosition + 1) % GameParameter.levelCount;
         if (saveIndex == 0) saveIndex = 1;
         GameSaveJson();
     }
@@ -128,9 +128,15 @@ public sealed partial class SLManager
     {
         sceneAgainCount = 0;
         saveLevel++;
-        saveIndex = (saveIndex + 1) % GameParameter.levelCount;
+        saveIndex = (PlayedPosition + 1) % GameParameter.levelCount;
         GameSaveJson();
     }
+
+    /// <summary>
+    /// The position just played: a stored 0 (left by skipping position 102) was played as scene 1, so
+    /// the advance goes on to 2 rather than playing position 1 a second time.
+    /// </summary>
+    int PlayedPosition => saveIndex == 0 ? 1 : saveIndex;
 
     public void LoadAgainScene() => sceneAgainCount++;
 
@@ -191,7 +197,7 @@ public sealed partial class SLManager
     {
         if (lv >= 1 && lv <= 151 && GameParameter.GetIdxIsLegal(lv))
         {
-            ToolsLevelJump?.Invoke();
+            AD.CloseLoadMsg();
             LevelChoice(lv);
             return true;
         }
@@ -199,9 +205,6 @@ public sealed partial class SLManager
         else Log.Info("==无法跳转===给错值了" + lv);
         return false;
     }
-
-    /// <summary>Raised before a tools level jump (the ad facade closes its loading message).</summary>
-    public static event Action? ToolsLevelJump;
 
     public Material? LoadMaterials(int idx)
     {

@@ -140,7 +140,7 @@ public sealed class ToolsPanel : MonoBehaviour
             return;
         }
         // Debug amounts may be negative; the balance stays within 0 and the largest whole number.
-        sl.goldNumber = (int)Math.Clamp((long)sl.goldNumber + gold, 0L, int.MaxValue);
+        sl.AddGold(gold);
         sl.GameSaveJson();
         Log.Info("tools: gold " + gold.ToString(CultureInfo.InvariantCulture) + ", now " + sl.goldNumber.ToString(CultureInfo.InvariantCulture));
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Handful.Engine;
 using Handful.Game;
-using XS = Handful.Game.XianShiKit;
 
 namespace Handful.Content;
 
@@ -33,11 +32,11 @@ public static class XianShiMoney
         Build.Prop("Steel", PrimitiveMeshes.CreateRoundedBox(new Vector3(2.1f, 0.5f, 0.06f), 0.02f), Palette.Metal, Vector3.Zero, Vector3.One, blade.Transform).Turned(0, 0, -8f);
         Build.Prop("Weight", PrimitiveMeshes.CreateRoundedBox(new Vector3(2.1f, 0.2f, 0.2f), 0.04f), Palette.Dark, new Vector3(0, 0.32f, 0), Vector3.One, blade.Transform);
         blade.Box(new Vector3(2.1f, 0.6f, 1.6f), trigger: true);
-        var guillotine = blade.AddComponent<XS.Guilhotina>();
+        var guillotine = blade.AddComponent<Guilhotina>();
         guillotine.downPosition = new Vector3(0, 0.3f, 0);
 
         // The arm: cut, it drops and the run ends.
-        var arm = Build.Obj("LeftArm").AddComponent<XS.Level7LeftArm>();
+        var arm = Build.Obj("LeftArm").AddComponent<Level7LeftArm>();
         arm.moveIK = ctx.Hand.Handle;
         arm.handBody = ctx.Hand.Hand.GetComponent<Rigidbody>();
         arm.mainCamera = ctx.Director;
@@ -45,19 +44,19 @@ public static class XianShiMoney
 
         // The line around the pile, where delivered notes go, the spawner, and the carry pose on the hand.
         var line = Build.Obj("DollarExit", null, new Vector3(zoneAt.X, tableTop + 0.55f, zoneAt.Z)).Box(new Vector3(2.2f, 1.1f, 2.0f), trigger: true);
-        var exit = line.AddComponent<XS.DollarExit>();
+        var exit = line.AddComponent<DollarExit>();
         var delivered = Build.Obj("DeliveredNotes");
         exit.leftArm = arm;
         exit.mainCamera = delivered.Transform;
         exit.mainCameraGo = delivered;
         var carry = Build.Obj("DollarTransform");
-        carry.AddComponent<XS.DollarTransform>().targetTransform = ctx.Hand.Hand.Transform;
+        carry.AddComponent<DollarTransform>().targetTransform = ctx.Hand.Hand.Transform;
         var pose = Build.Obj("CarryPose", carry.Transform, new Vector3(0, -0.18f, -0.45f));
 
         var templates = Build.Obj("Templates");
         templates.SetActive(false);
         var note = Note(templates.Transform, "Note", Vector3.Zero, arm, exit, pose.Transform);
-        var spawner = Build.Obj("CreateMoneyManager").AddComponent<XS.CreateMoneyManager>();
+        var spawner = Build.Obj("CreateMoneyManager").AddComponent<CreateMoneyManager>();
         spawner.noteTemplate = note;
         spawner.orgTrans = Build.Obj("NoteSpawn", null, new Vector3(zoneAt.X, tableTop + 0.9f, zoneAt.Z)).Transform;
         spawner.upPush = 0f;
@@ -70,7 +69,7 @@ public static class XianShiMoney
         }
     }
 
-    static GameObject Note(Transform parent, string name, Vector3 at, XS.Level7LeftArm arm, XS.DollarExit exit, Transform pose)
+    static GameObject Note(Transform parent, string name, Vector3 at, Level7LeftArm arm, DollarExit exit, Transform pose)
     {
         var note = Build.Obj(name, parent, at);
         Build.Prop("Paper", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.8f, 0.04f, 0.42f), 0.01f), Color.Hex("#7CC47A"), Vector3.Zero, Vector3.One, note.Transform);
@@ -81,7 +80,7 @@ public static class XianShiMoney
         reach.Center = new Vector3(0, 0.25f, 0);
         reach.IsTrigger = true;
         note.Body(0.1f);
-        var dollar = note.AddComponent<XS.Dollar>();
+        var dollar = note.AddComponent<Dollar>();
         dollar.leftArm = arm;
         dollar.dollarExit = exit;
         dollar.dollarTransform = pose;
@@ -89,7 +88,7 @@ public static class XianShiMoney
         return note;
     }
 
-    static XS.Guilhotina Blade => EngineObject.FindObjectOfType<XS.Guilhotina>()!;
+    static Guilhotina Blade => EngineObject.FindObjectOfType<Guilhotina>()!;
 
     /// <summary>Takes a note each time the blade has just come down, and carries it out before it falls again.</summary>
     public static readonly ILevelSolution Solution = new Solution(Play);
@@ -105,9 +104,9 @@ public static class XianShiMoney
             // The blade has landed: it now rests, rises and waits before the next fall.
             yield return HandPlane.Until(() => !XianShiLevels.Running || (!g.isDown && !g.isOrigin), 5f);
             if (!XianShiLevels.Running) break;
-            var exit = EngineObject.FindObjectOfType<XS.DollarExit>()!;
+            var exit = EngineObject.FindObjectOfType<DollarExit>()!;
             var zone = exit.Transform.Position;
-            var note = EngineObject.FindObjectsOfType<XS.Dollar>()
+            var note = EngineObject.FindObjectsOfType<Dollar>()
                 .Where(d => !d.isCatch && MathF.Abs(d.Transform.Position.X - zone.X) < 1.0f && d.Transform.Position.Y > 1.0f)
                 .OrderBy(d => MathF.Abs(d.Transform.Position.X - zone.X)).FirstOrDefault();
             if (note is null)
@@ -133,7 +132,7 @@ public static class XianShiMoney
     static IEnumerator Lose()
     {
         yield return XianShiLevels.UntilRunning();
-        var zone = EngineObject.FindObjectOfType<XS.DollarExit>()!.Transform.Position;
+        var zone = EngineObject.FindObjectOfType<DollarExit>()!.Transform.Position;
         yield return Player.DragHand(0.3f, HandPlane.At(zone.X, zone.Y));
         yield return HandPlane.Until(() => !XianShiLevels.Running, 8f);
         yield return XianShiLevels.Finish();
