@@ -94,11 +94,11 @@ public static class ChannelExtras
         var root = Ui.Fill(panel, "VersionDialog");
         root.SetActive(false);
         Ui.Image(root, Dim);
-        var card = Ui.At(root.Transform, "Card", Center, new Vector2(0, 80), new Vector2(860, 720));
+        var card = Ui.At(root.Transform, "Card", Center, new Vector2(0, 80), new Vector2(860, 600));
         Ui.Image(card, CardColor, Ui.Panel, sliced: true);
         var c = card.Transform;
         var title = Ui.Label(c, "Title", "", 60, Palette.Dark, Top, new Vector2(0, -100), new Vector2(780, 100), outline: false);
-        var desc = Ui.Label(c, "Desc", "", 44, Palette.Dark, Center, new Vector2(0, 40), new Vector2(760, 260), outline: false);
+        var desc = Ui.Label(c, "Desc", "", 44, Palette.Dark, Center, new Vector2(0, 20), new Vector2(760, 180), outline: false);
         desc.Alignment = TextAnchor.UpperCenter;
         var update = Ui.Button(c, "UpdateButton", "立即更新", Bottom, new Vector2(-190, 120), new Vector2(320, 120), Ui.ButtonGreen, null, 50);
         var later = Ui.Button(c, "CloseButton", "以后再说", Bottom, new Vector2(190, 120), new Vector2(320, 120), Ui.ButtonGray, null, 50);

@@ -6,7 +6,7 @@ namespace Handful.Game;
 
 /// <summary>
 /// A corner label over everything with the smoothed frame time and rate, as wide as the screen and
-/// 2 % of its height high. It builds its own canvas under its object.
+/// 2 % of its height high. Its object becomes the canvas the label is drawn on.
 /// </summary>
 public sealed class TestShowFPS : MonoBehaviour
 {
@@ -16,17 +16,17 @@ public sealed class TestShowFPS : MonoBehaviour
 
     protected override void Awake()
     {
-        var canvasGo = new GameObject("ShowFPSCanvas");
-        canvasGo.Transform.SetParent(Transform, worldPositionStays: false);
-        canvasGo.AddComponent<Canvas>().SortingOrder = 1000;
+        (GetComponent<Canvas>() ?? GameObject.AddComponent<Canvas>()).SortingOrder = 1000;
         var go = new GameObject("ShowFPSLabel");
-        go.Transform.SetParent(canvasGo.Transform, worldPositionStays: false);
+        go.Transform.SetParent(Transform, worldPositionStays: false);
         box = RectTransform.Of(go);
         box.AnchorMin = box.AnchorMax = box.Pivot = new Vector2(0f, 1f);
         label = go.AddComponent<Text>();
         label.Color = Color.White;
         label.Alignment = TextAnchor.UpperLeft;
         label.RaycastTarget = false;
+        // A line is a little taller than the font size; the box is exactly the font size high.
+        label.VerticalOverflow = VerticalWrapMode.Overflow;
     }
 
     protected override void Update()

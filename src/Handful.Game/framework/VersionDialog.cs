@@ -27,6 +27,7 @@ public sealed class VersionDialog : MonoBehaviour
     public void Show()
     {
         Refresh();
+        Transform.SetAsLastSibling();
         GameObject.SetActive(true);
     }
 

@@ -27,7 +27,13 @@ public sealed class ToolsVisible : MonoBehaviour
         if (toolsButton is not null && toolsButton.GameObject.ActiveSelf != GameTest.isEnabled) toolsButton.GameObject.SetActive(GameTest.isEnabled);
     }
 
-    public void OnToolsClick() => content?.SetActive(true);
+    public void OnToolsClick()
+    {
+        if (content is null) return;
+        // Over the start screen's later buttons.
+        content.Transform.SetAsLastSibling();
+        content.SetActive(true);
+    }
 }
 
 /// <summary>

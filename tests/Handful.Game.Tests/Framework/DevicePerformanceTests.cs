@@ -167,6 +167,8 @@ public class DevicePerformanceTests
         var label = show!.GetComponentInChildren<Text>()!;
         Assert.Equal("16.7 ms (60 fps)", label.Value);
         Assert.Equal(19, label.FontSize);
+        // The line is taller than its box of 19 units: it must still be drawn.
+        Assert.NotEqual(0, w.Runtime.GetSystem<EventSystem>().BuildDrawList().Items.Length);
     }
 }
 
