@@ -69,7 +69,10 @@ public sealed class ToolsPanel : MonoBehaviour
 
     protected override void OnDestroy() => VersionUpdate.onVersionChecked -= OnVersionChecked;
 
-    /// <summary>Switches the corner frame-rate label on or off; it stays across scenes.</summary>
+    /// <summary>
+    /// Switches the frame-rate read-outs on or off: the smoothed frame time at the top left and the
+    /// half-second median at the top right. They stay across scenes.
+    /// </summary>
     public void FpsClick()
     {
         if (FindObjectOfType<TestShowFPS>() is { } shown)
@@ -80,6 +83,14 @@ public sealed class ToolsPanel : MonoBehaviour
         var go = new GameObject("ShowFPS");
         DontDestroyOnLoad(go);
         go.AddComponent<TestShowFPS>();
+        var median = new GameObject("FPSMedian");
+        median.Transform.SetParent(go.Transform, worldPositionStays: false);
+        var box = RectTransform.Of(median);
+        box.AnchorMin = box.AnchorMax = box.Pivot = new System.Numerics.Vector2(1f, 1f);
+        box.SizeDelta = new System.Numerics.Vector2(260, 30);
+        var text = median.AddComponent<Text>();
+        (text.Color, text.FontSize, text.Alignment, text.RaycastTarget) = (Color.White, 18, TextAnchor.UpperRight, false);
+        median.AddComponent<TestFPS>().showMedian = true;
     }
 
     /// <summary>Forgets the stored measurement and measures the renderer again.</summary>
