@@ -41,6 +41,7 @@ public static class HandfulContent
         rt.MakeCurrent();
         GameTest.ResetSwitches();
         GameCtrl.ResetBoot();
+        VersionUpdate.Reset();
         // Warnings and errors reach the terminal too: a folder that cannot be written must not fail silently.
         rt.Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
         try

@@ -51,6 +51,7 @@ public sealed class DesktopHost : Host, IDisposable
         Raylib.InitAudioDevice();
         HandfulContent.Attach(this);
         DesktopServices.Attach(Runtime, cue);
+        scene.AttachImmediate(Runtime);
         UpdateScreenSize();
         ui.Load(Runtime);
         LoadFirstScene();
@@ -144,6 +145,7 @@ public sealed class DesktopHost : Host, IDisposable
         if (!windowOpen) return;
         windowOpen = false;
         Runtime.MakeCurrent();
+        WebRequest.AbortAll();
         PlayerPrefs.Save();
         DesktopServices.Detach(Runtime);
         scene.Dispose();
