@@ -14,6 +14,7 @@ public static class HandRig
     public static readonly Vector3 DefaultRest = new(0, 2.6f, 3.2f);
     /// <summary>The forearm's body, from the wrist back: the part of the arm that touches the scene.</summary>
     public const float ForearmLength = 2.2f;
+    public const float ForearmRadius = 0.25f;
     /// <summary>Half the palm body's thickness: what lies on the palm rests this far above the hand's centre.</summary>
     public const float PalmHalfThickness = 0.16f;
 
@@ -61,13 +62,13 @@ public static class HandRig
         var arm = Build.Obj("Forearm").Tagged("RagdollArm").OnLayer(Layers.Ragdoll);
         arm.Transform.SetParent(root.Transform);
         var armLook = Build.Obj("ForearmMesh", arm.Transform);
-        armLook.Mesh(PrimitiveMeshes.CreateCapsule(ForearmLength, 0.25f), skin.Color);
+        armLook.Mesh(PrimitiveMeshes.CreateCapsule(ForearmLength, ForearmRadius), skin.Color);
         armLook.GetComponent<MeshRenderer>()!.SharedMaterial = skin;
         // The rest of the arm out to the bottom edge of the view: drawn only, so it never sweeps the scene.
         var upper = Build.Obj("ArmReach", arm.Transform);
         upper.Mesh(PrimitiveMeshes.Cylinder, skin.Color);
         upper.GetComponent<MeshRenderer>()!.SharedMaterial = skin;
-        arm.Capsule(0.25f, ForearmLength);
+        arm.Capsule(ForearmRadius, ForearmLength);
         arm.Body(3f, kinematic: true);
         var armFollow = arm.AddComponent<ArmFollower>();
         armFollow.wrist = hand.Transform;

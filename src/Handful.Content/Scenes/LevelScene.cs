@@ -5,7 +5,7 @@ using Handful.Game;
 namespace Handful.Content;
 
 /// <summary>What every level scene holds around its own props: room, camera and director, hand, screen.</summary>
-public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UIController Ui, GameObject Room)
+public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UIController Ui, GameObject Room, Light Sun)
 {
     /// <summary>
     /// A point of the plane the hand is dragged in (through the hand's rest point, facing the camera),
@@ -29,9 +29,10 @@ public static class LevelScene
         new GameObject("ObjectPool").AddComponent<ObjectPool>();
         var room = Room.Create(wall);
         var director = CameraRig.Create(cameraPosition, lookAt);
+        var sun = CameraRig.Sun();
         var hand = HandRig.Create(handRest, palmUp: palmUp);
         if (director.GetComponent<Camera>() is { } cam) hand.Arm.GetComponent<ArmFollower>()?.PlaceByView(cam);
         var ui = LevelUi.Create(title, startState);
-        return new LevelContext(director, hand, ui, room);
+        return new LevelContext(director, hand, ui, room, sun);
     }
 }

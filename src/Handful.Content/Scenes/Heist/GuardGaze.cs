@@ -26,8 +26,8 @@ public static class GuardGaze
         var ctx = LevelScene.Standard("stealthediamond", wall: HeistKit.Vault);
         HeistKit.PlaneAnchor(ctx);
         var cam = ctx.Director.Transform;
-        var sun = EngineObject.FindObjectOfType<Light>();
-        var alarm = (sun?.GameObject ?? Handful.Content.Build.Obj("RoomLight")).AddComponent<DiamondLight>();
+        var sun = ctx.Sun;
+        var alarm = sun.GameObject.AddComponent<DiamondLight>();
         alarm.light = sun;
 
         // The guard, facing the room, his head turning.

@@ -67,6 +67,8 @@ public sealed class ArmFollower : MonoBehaviour
     public Vector2 shoulderInView = new(0.88f, -0.15f);
     /// <summary>How much nearer the camera than the wrist's rest the anchor lies, in world units.</summary>
     public float shoulderTowardsCamera = 3.2f;
+    /// <summary>The steepest the forearm may run down from the wrist, in degrees below level.</summary>
+    public float maxDrop = 8f;
     public Rigidbody? body;
     /// <summary>Length of the forearm's body, measured back from the wrist towards the shoulder.</summary>
     public float length = 2.2f;
@@ -78,12 +80,35 @@ public sealed class ArmFollower : MonoBehaviour
 
     protected override void Awake() => body ??= GetComponent<Rigidbody>();
 
-    /// <summary>Puts the anchor below the bottom edge of this camera's view; the first physics step does it again with the live camera.</summary>
+    /// <summary>
+    /// Puts the anchor below the bottom edge of this camera's view; the first physics step does it again with
+    /// the live camera. Under a steep camera the anchor comes nearer along its ray, so the forearm never dips more
+    /// than <see cref="maxDrop"/> degrees below level and stays clear of the table the hand works on.
+    /// </summary>
     public void PlaceByView(Camera cam)
     {
         if (wrist is null) return;
-        float depth = cam.WorldToViewportPoint(wrist.Position).Z;
-        shoulder = cam.ViewportToWorldPoint(new Vector3(shoulderInView.X, shoulderInView.Y, MathF.Max(cam.NearClipPlane + 0.5f, depth - shoulderTowardsCamera)));
+        var w = wrist.Position;
+        float depth = cam.WorldToViewportPoint(w).Z;
+        float near = cam.NearClipPlane + 0.5f;
+        float far = MathF.Max(near, depth - shoulderTowardsCamera);
+        Vector3 At(float d) => cam.ViewportToWorldPoint(new Vector3(shoulderInView.X, shoulderInView.Y, d));
+        float limit = -MathF.Tan(maxDrop * MathF.PI / 180f);
+        float Slope(Vector3 p)
+        {
+            float across = MathF.Sqrt((p.X - w.X) * (p.X - w.X) + (p.Z - w.Z) * (p.Z - w.Z));
+            return across < 1e-4f ? 0f : (p.Y - w.Y) / across;
+        }
+        if (Slope(At(far)) < limit && Slope(At(near)) >= limit)
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                float mid = (near + far) * 0.5f;
+                if (Slope(At(mid)) < limit) far = mid; else near = mid;
+            }
+            far = near;
+        }
+        shoulder = At(far);
     }
 
     /// <summary>The way the forearm runs from the wrist, towards the anchor.</summary>
