@@ -64,7 +64,7 @@ public sealed class ArmFollower : MonoBehaviour
     /// <summary>Place the anchor from the camera once the scene is live; a scene that sets its own anchor clears this.</summary>
     public bool placeByView = true;
     /// <summary>The anchor's point of the view (0..1 across, 0..1 up; below 0 is under the bottom edge).</summary>
-    public Vector2 shoulderInView = new(0.88f, -0.15f);
+    public Vector2 shoulderInView = new(1.0f, -0.2f);
     /// <summary>How much nearer the camera than the wrist's rest the anchor lies, in world units.</summary>
     public float shoulderTowardsCamera = 3.2f;
     /// <summary>The steepest the forearm may run down from the wrist, in degrees below level.</summary>
