@@ -50,7 +50,8 @@ public static class LevelUi
         ui.DefeatPage = OutcomePages.DefeatPage(t);
         ui.ShopPanel = ShopPanels.Shop(t);
         ui.Settings = ShopPanels.Settings(t);
-        ui.PlotExitButton = Ui.Button(t, "PlotExitButton", "退出", TopLeft, new Vector2(150, -130), new Vector2(220, 110), Ui.ButtonGray,
+        // Below the retry button (which shares the top-left corner during play) and the more-games entry.
+        ui.PlotExitButton = Ui.Button(t, "PlotExitButton", "退出", TopLeft, new Vector2(150, -480), new Vector2(220, 110), Ui.ButtonGray,
             () => SLManager.Live?.PlotSceneExit(), 48).GameObject;
         ui.RetryButton_xianshi = Ui.IconButton(t, "RetryButton_xianshi", "Resources/Textures/UI/star.png", TopLeft, new Vector2(110, -130), 150).GameObject;
         ui.xianshiGo = Hidden(t, "XianShiPanel");
@@ -104,7 +105,7 @@ public static class LevelUi
         Ui.Label(plot.Transform, "TapLabel", "点击开始故事", 90, Color.White, Center, new Vector2(0, -120), new Vector2(900, 140));
         tap.plotTapToStart = plot;
 
-        tap.settingButton = Ui.IconButton(panel.Transform, "SettingButton", "Resources/Textures/UI/gift.png", TopRight, new Vector2(-110, -130), 140,
+        tap.settingButton = Ui.IconButton(panel.Transform, "SettingButton", "Resources/Textures/UI/gear.png", TopRight, new Vector2(-110, -130), 140,
             () => UIController.Live?.OpenSettingPanel(), "设置").GameObject;
         tap.shopButton_0 = Ui.IconButton(panel.Transform, "ShopButton_0", "Resources/Textures/Skins/skin_05.png", Left, new Vector2(120, 250), 170,
             null, "商店");
