@@ -38,7 +38,17 @@ public class PageLayoutTests
             host.LoadFirstScene();
             Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<PagePreview>() is { Ready: true }, 20f), $"the {variant} page did not come up");
             host.RunFrames(2);
-            var faults = LayoutProbe.Faults(LayoutProbe.Collect(width, height), LayoutProbe.NativeBlock(host.Runtime));
+            var items = LayoutProbe.Collect(width, height);
+            var faults = LayoutProbe.Faults(items, LayoutProbe.NativeBlock(host.Runtime));
+            // The cross-promotion frame is drawn over its slot, where nothing else of the screen may be.
+            if (LayoutProbe.CrossPromotion(host.Runtime) is { } frame)
+            {
+                var slot = EngineObject.FindObjectOfType<AdHutui>()!;
+                var expected = RectTransform.Of(slot.GameObject).GetScreenRect();
+                Assert.True(Math.Abs(frame.Width - expected.Width) < 1f && Math.Abs(frame.X - expected.X) < 1f && Math.Abs(frame.Y - expected.Y) < 1f,
+                    $"the frame {frame} is not over its slot {expected}");
+                faults.AddRange(items.Where(i => LayoutProbe.Overlaps(i.Rect, frame)).Select(i => $"{i.Path} lies under the cross-promotion frame"));
+            }
             Assert.True(faults.Count == 0, $"{variant} at {width}x{height}:\n" + string.Join("\n", faults));
         }
         finally
@@ -132,14 +142,16 @@ public static class LayoutProbe
         return order;
     }
 
-    // Whether a backdrop drawn above the element covers its middle.
-    static bool UnderBackdrop(GameObject go, UiRect r, int order, Dictionary<GameObject, int> draw)
+    // Whether a backdrop drawn above the element covers its middle: out of reach, and for a text out of
+    // sight once the backdrop is nearly opaque (a text still legible through a dimmed page counts).
+    static bool UnderBackdrop(GameObject go, UiRect r, int order, Dictionary<GameObject, int> draw, bool reach)
     {
         foreach (var hit in EventSystem.Current.Raycast(r.Center))
         {
             var h = hit.GameObject;
             if (!draw.TryGetValue(h, out int o) || o <= order || Within(go, h) || Within(h, go)) continue;
-            if (h.GetComponent<Selectable>() is null) return true;
+            if (h.GetComponent<Selectable>() is not null) continue;
+            if (reach || hit.Graphic.Color.A >= 0.9f) return true;
         }
         return false;
     }
@@ -154,7 +166,7 @@ public static class LayoutProbe
             var graphic = s.GetComponent<Graphic>();
             if (graphic is { RaycastTarget: false } || !draw.TryGetValue(s.GameObject, out int order)) continue;
             if (Visible(s.GameObject, RectTransform.Of(s.GameObject).GetScreenRect(), width, height) is not { } r) continue;
-            if (UnderBackdrop(s.GameObject, r, order, draw)) continue;
+            if (UnderBackdrop(s.GameObject, r, order, draw, reach: true)) continue;
             bool invisible = graphic is not null && graphic.Color.A < 0.02f;
             items.Add(new Item(PathOf(s.GameObject), r, s.GameObject, true, null, order, invisible));
         }
@@ -168,7 +180,7 @@ public static class LayoutProbe
                 var a = Vector2.Transform(new Vector2(line.X, line.Top - line.Height), m);
                 var b = Vector2.Transform(new Vector2(line.X + line.Width, line.Top), m);
                 if (Visible(t.GameObject, UiRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)), width, height) is not { } r) continue;
-                if (UnderBackdrop(t.GameObject, r, order, draw)) continue;
+                if (UnderBackdrop(t.GameObject, r, order, draw, reach: false)) continue;
                 items.Add(new Item(PathOf(t.GameObject), r, t.GameObject, false, t.Value, order, false));
             }
         }
@@ -184,6 +196,18 @@ public static class LayoutProbe
         if (shown.ValueKind != System.Text.Json.JsonValueKind.Object) return null;
         return new UiRect(shown.GetProperty("x").GetSingle(), shown.GetProperty("y").GetSingle(), shown.GetProperty("width").GetSingle(), shown.GetProperty("height").GetSingle());
     }
+
+    /// <summary>The cross-promotion frame's screen rectangle while it is on, from the stand-in's last report.</summary>
+    public static UiRect? CrossPromotion(GameRuntime rt)
+    {
+        if (!AD.hutuiIsShowing || AD.hutuiDeepWillRestore > 0) return null;
+        var events = rt.Trace.Events("ad").Where(e => e.GetProperty("position").GetString() == AD.AdNames.Hutui).ToList();
+        var last = events.LastOrDefault(e => e.TryGetProperty("result", out var r) && r.GetString() is "shown" or "hidden");
+        if (last.ValueKind != System.Text.Json.JsonValueKind.Object || last.GetProperty("result").GetString() != "shown") return null;
+        return new UiRect(last.GetProperty("x").GetSingle(), last.GetProperty("y").GetSingle(), last.GetProperty("width").GetSingle(), last.GetProperty("height").GetSingle());
+    }
+
+    public static bool Overlaps(UiRect a, UiRect b) => Overlap(a, b);
 
     static bool Within(GameObject inner, GameObject outer)
     {

@@ -85,6 +85,9 @@ public static class LevelUi
         return box;
     }
 
+    /// <summary>Share of the width left free of the tap areas on each side.</summary>
+    const float TapLeft = 0.22f;
+
     static GameObject StartPanel(Transform parent, UIController ui)
     {
         var panel = Ui.Fill(parent, "StartPanel");
@@ -92,14 +95,16 @@ public static class LevelUi
         int level = SLManager.Live?.saveLevel ?? 1;
         Ui.Label(panel.Transform, "LevelNumber", $"第 {level} 关", 92, Color.White, Top, new Vector2(0, -300), new Vector2(800, 130));
 
-        var normal = Ui.Rect(panel.Transform, "normalTapToStart", new Vector2(0, 0.08f), new Vector2(1, 0.62f));
+        // The tap areas take the middle of the screen, between the side columns of entries (and the
+        // cross-promotion slot on the left) and above the bottom row.
+        var normal = Ui.Rect(panel.Transform, "normalTapToStart", new Vector2(TapLeft, 0.08f), new Vector2(1 - TapLeft, 0.62f));
         Ui.Image(normal, new Color(1, 1, 1, 0.001f));
         normal.AddComponent<Button>().OnClick.AddListener(tap.TapGame);
         Ui.Label(normal.Transform, "TapLabel", "点击开始", 96, Color.White, Center, new Vector2(0, -120), new Vector2(900, 140))
             .GameObject.AddComponent<Pulse>();
         tap.normalTapToStart = normal;
 
-        var plot = Ui.Rect(panel.Transform, "plotTapToStart", new Vector2(0, 0.08f), new Vector2(1, 0.62f));
+        var plot = Ui.Rect(panel.Transform, "plotTapToStart", new Vector2(TapLeft, 0.08f), new Vector2(1 - TapLeft, 0.62f));
         Ui.Image(plot, new Color(1, 1, 1, 0.001f));
         tap.startButton = plot.AddComponent<Button>();
         Ui.Label(plot.Transform, "TapLabel", "点击开始故事", 90, Color.White, Center, new Vector2(0, -120), new Vector2(900, 140));

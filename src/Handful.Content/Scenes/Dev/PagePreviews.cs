@@ -102,7 +102,7 @@ public static class PagePreviews
         new("OfferCat", 6, null, Offer(106)),
         new("Defeat", 2, null, ui => Lost(ui)),
         new("StoryBar", 131, null, Won),
-        new("NotBuiltComplete", 44, null, Won),
+        new("NotBuiltComplete", 26, null, Won),
         new("XianShiPanel", 3, Veteran, XianShiPanel),
         new("Leaderboard", 3, Veteran, ui => Leaderboard(ui)),
         new("XianShiRun", 153, null, Start),
