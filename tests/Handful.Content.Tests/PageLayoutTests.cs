@@ -35,13 +35,16 @@ public class PageLayoutTests
             host.Runtime.Trace.KeepInMemory = true;
             HandfulContent.Attach(host);
             AD.ResetState();
+            // The ads are drawn as in the window, so the banner, the native block and the frame have their places.
+            AdOverlay.Use();
             host.LoadFirstScene();
             Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<PagePreview>() is { Ready: true }, 20f), $"the {variant} page did not come up");
             host.RunFrames(2);
             var items = LayoutProbe.Collect(width, height);
-            var faults = LayoutProbe.Faults(items, LayoutProbe.NativeBlock(host.Runtime));
+            var view = AdOverlayView.Live;
+            var faults = LayoutProbe.Faults(items, view?.BlockArea(AD.AdNames.LoadMsg));
             // The cross-promotion frame is drawn over its slot, where nothing else of the screen may be.
-            if (LayoutProbe.CrossPromotion(host.Runtime) is { } frame)
+            if (view?.BlockArea(AD.AdNames.Hutui) is { } frame)
             {
                 var slot = EngineObject.FindObjectOfType<AdHutui>()!;
                 var expected = RectTransform.Of(slot.GameObject).GetScreenRect();
@@ -49,6 +52,10 @@ public class PageLayoutTests
                     $"the frame {frame} is not over its slot {expected}");
                 faults.AddRange(items.Where(i => LayoutProbe.Overlaps(i.Rect, frame)).Select(i => $"{i.Path} lies under the cross-promotion frame"));
             }
+            // Nothing to press under the banner along the bottom edge either.
+            if (view?.BlockArea(AD.AdNames.Banner) is { } banner)
+                faults.AddRange(items.Where(i => i.Pressable && LayoutProbe.Overlaps(i.Rect, banner)).Select(i => $"{i.Path} lies under the banner"));
+            Assert.True(view is not null && (!AD.isLoadMsgOpened || view.HasBlock(AD.AdNames.LoadMsg)), "the native block is not drawn");
             Assert.True(faults.Count == 0, $"{variant} at {width}x{height}:\n" + string.Join("\n", faults));
         }
         finally
@@ -160,8 +167,11 @@ public static class LayoutProbe
     {
         var draw = DrawOrder();
         var items = new List<Item>();
+        // The ads' own stand-in drawings are the blocks the screen keeps clear of, not part of the screen.
+        bool Ad(GameObject go) => go.Transform.Root.Name == "AdOverlay";
         foreach (var s in EngineObject.FindObjectsOfType<Selectable>())
         {
+            if (Ad(s.GameObject)) continue;
             if (!s.IsActiveAndEnabled || !s.IsInteractable() || s is Slider { Interactable: false }) continue;
             var graphic = s.GetComponent<Graphic>();
             if (graphic is { RaycastTarget: false } || !draw.TryGetValue(s.GameObject, out int order)) continue;
@@ -172,7 +182,7 @@ public static class LayoutProbe
         }
         foreach (var t in EngineObject.FindObjectsOfType<Text>())
         {
-            if (!t.IsActiveAndEnabled || string.IsNullOrWhiteSpace(t.Value) || t.Color.A < 0.05f || !draw.TryGetValue(t.GameObject, out int order)) continue;
+            if (Ad(t.GameObject) || !t.IsActiveAndEnabled || string.IsNullOrWhiteSpace(t.Value) || t.Color.A < 0.05f || !draw.TryGetValue(t.GameObject, out int order)) continue;
             var m = t.Transform.LocalToWorldMatrix;
             foreach (var line in t.Layout.Lines)
             {
@@ -185,26 +195,6 @@ public static class LayoutProbe
             }
         }
         return items;
-    }
-
-    /// <summary>The native block's screen rectangle while a page has it open, from the stand-in's last report.</summary>
-    public static UiRect? NativeBlock(GameRuntime rt)
-    {
-        if (!AD.isLoadMsgOpened) return null;
-        var shown = rt.Trace.Events("ad").LastOrDefault(e => e.GetProperty("position").GetString() == AD.AdNames.LoadMsg
-            && e.TryGetProperty("result", out var r) && r.GetString() == "shown" && e.TryGetProperty("x", out _));
-        if (shown.ValueKind != System.Text.Json.JsonValueKind.Object) return null;
-        return new UiRect(shown.GetProperty("x").GetSingle(), shown.GetProperty("y").GetSingle(), shown.GetProperty("width").GetSingle(), shown.GetProperty("height").GetSingle());
-    }
-
-    /// <summary>The cross-promotion frame's screen rectangle while it is on, from the stand-in's last report.</summary>
-    public static UiRect? CrossPromotion(GameRuntime rt)
-    {
-        if (!AD.hutuiIsShowing || AD.hutuiDeepWillRestore > 0) return null;
-        var events = rt.Trace.Events("ad").Where(e => e.GetProperty("position").GetString() == AD.AdNames.Hutui).ToList();
-        var last = events.LastOrDefault(e => e.TryGetProperty("result", out var r) && r.GetString() is "shown" or "hidden");
-        if (last.ValueKind != System.Text.Json.JsonValueKind.Object || last.GetProperty("result").GetString() != "shown") return null;
-        return new UiRect(last.GetProperty("x").GetSingle(), last.GetProperty("y").GetSingle(), last.GetProperty("width").GetSingle(), last.GetProperty("height").GetSingle());
     }
 
     public static bool Overlaps(UiRect a, UiRect b) => Overlap(a, b);

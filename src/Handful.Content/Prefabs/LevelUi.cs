@@ -88,6 +88,9 @@ public static class LevelUi
     /// <summary>Share of the width left free of the tap areas on each side.</summary>
     const float TapLeft = 0.22f;
 
+    /// <summary>Bottom of the tap areas, as a share of the height: above the banner (15 % of the width high).</summary>
+    const float TapBottom = 0.1f;
+
     static GameObject StartPanel(Transform parent, UIController ui)
     {
         var panel = Ui.Fill(parent, "StartPanel");
@@ -97,14 +100,14 @@ public static class LevelUi
 
         // The tap areas take the middle of the screen, between the side columns of entries (and the
         // cross-promotion slot on the left) and above the bottom row.
-        var normal = Ui.Rect(panel.Transform, "normalTapToStart", new Vector2(TapLeft, 0.08f), new Vector2(1 - TapLeft, 0.62f));
+        var normal = Ui.Rect(panel.Transform, "normalTapToStart", new Vector2(TapLeft, TapBottom), new Vector2(1 - TapLeft, 0.62f));
         Ui.Image(normal, new Color(1, 1, 1, 0.001f));
         normal.AddComponent<Button>().OnClick.AddListener(tap.TapGame);
         Ui.Label(normal.Transform, "TapLabel", "点击开始", 96, Color.White, Center, new Vector2(0, -120), new Vector2(900, 140))
             .GameObject.AddComponent<Pulse>();
         tap.normalTapToStart = normal;
 
-        var plot = Ui.Rect(panel.Transform, "plotTapToStart", new Vector2(TapLeft, 0.08f), new Vector2(1 - TapLeft, 0.62f));
+        var plot = Ui.Rect(panel.Transform, "plotTapToStart", new Vector2(TapLeft, TapBottom), new Vector2(1 - TapLeft, 0.62f));
         Ui.Image(plot, new Color(1, 1, 1, 0.001f));
         tap.startButton = plot.AddComponent<Button>();
         Ui.Label(plot.Transform, "TapLabel", "点击开始故事", 90, Color.White, Center, new Vector2(0, -120), new Vector2(900, 140));
@@ -133,7 +136,7 @@ public static class LevelUi
         Ui.Image(dot, Palette.Red, Ui.Panel, sliced: true, raycast: false).CornerRadius = 22;
         dot.SetActive(false);
         ui.RedPointImg = new[] { dot };
-        var privacy = Ui.Button(panel.Transform, "PrivacyButton", "隐私", new Vector2(0f, 0f), new Vector2(110, 90), new Vector2(170, 90), Ui.ButtonGray, null, 40);
+        var privacy = Ui.Button(panel.Transform, "PrivacyButton", "隐私", new Vector2(0f, 0f), new Vector2(110, 260), new Vector2(170, 90), Ui.ButtonGray, null, 40);
         privacy.GameObject.AddComponent<InfoButton>().button = privacy;
         var story = Ui.Button(panel.Transform, "StartPlotSceneButon", "故事模式", Right, new Vector2(-150, -190), new Vector2(260, 110), Ui.ButtonYellow, null, 44);
         story.GameObject.AddComponent<StartSceneButton>()._button = story;

@@ -341,7 +341,8 @@ public static class ModePages
     {
         var go = Ui.Fill(parent, "RankPanel");
         Ui.Image(go, Shade);
-        var card = Ui.Rect(go.Transform, "Card", new Vector2(0.04f, 0.05f), new Vector2(0.96f, 0.95f));
+        // Above the banner along the bottom edge.
+        var card = Ui.Rect(go.Transform, "Card", new Vector2(0.04f, 0.09f), new Vector2(0.96f, 0.95f));
         Ui.Image(card, Color.White, Ui.Panel, sliced: true);
         var c = card.Transform;
         var view = go.AddComponent<XianShiRankPanel>();

@@ -42,7 +42,8 @@ public static class ShopPanels
         var panel = Ui.Fill(parent, "ShopPanel");
         Ui.Image(panel, Dim);
         var shop = panel.AddComponent<ShopUI>();
-        var card = Ui.Rect(panel.Transform, "Card", new Vector2(0.03f, 0.045f), new Vector2(0.97f, 0.945f));
+        // The card ends above the banner along the bottom edge, so its close button stays pressable.
+        var card = Ui.Rect(panel.Transform, "Card", new Vector2(0.03f, 0.09f), new Vector2(0.97f, 0.945f));
         Ui.Image(card, CardColor, Ui.Panel, sliced: true);
         var c = card.Transform;
         Ui.Label(c, "Title", "商店", 84, Palette.Dark, Top, new Vector2(0, -95), new Vector2(600, 120), outline: false);
