@@ -42,12 +42,13 @@ public static class HandfulContent
         rt.MakeCurrent();
         GameTest.ResetSwitches();
         GameCtrl.ResetBoot();
+        VersionUpdate.Reset();
         // Warnings and errors reach the terminal too: a folder that cannot be written must not fail silently.
         rt.Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
         try
         {
             Directory.CreateDirectory(rt.Environment.DataPath);
-            rt.Log.AddSink(new FileLogSink(Path.Combine(rt.Environment.DataPath, "logs", "handful.log")));
+            rt.Log.AddSink(new FileLogSink(Path.Combine(rt.Environment.DataPath, "logs", "handful.log"), root: rt.Environment.DataPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,6 +8,7 @@ public static class HandoverLevels
         levels[WearTheRing.Index] = new LevelEntry("wearthering", WearTheRing.Build, WearTheRing.Solution, WearTheRing.Loser);
         levels[FeedYourGirl.Index] = new LevelEntry("feedyourgirl", FeedYourGirl.Build, FeedYourGirl.Solution, FeedYourGirl.Loser);
         levels[Plug.Index] = new LevelEntry("plug", Plug.Build, Plug.Solution);
+        levels[Plug.LampIndex] = new LevelEntry("plug", Plug.BuildLamp, Plug.LampSolution);
         levels[PickUpThePhone.Index] = new LevelEntry("pickupthephone", PickUpThePhone.Build, PickUpThePhone.Solution);
     }
 }
