@@ -10,6 +10,7 @@ public static class HandoverLevels
         levels[Plug.Index] = new LevelEntry("plug", Plug.Build, Plug.Solution);
         levels[Plug.LampIndex] = new LevelEntry("plug", Plug.BuildLamp, Plug.LampSolution);
         levels[StealTheSausage.Index] = new LevelEntry("stealthesausage", StealTheSausage.Build, StealTheSausage.Solution, StealTheSausage.Loser);
+        levels[UnplugLevel.Index] = new LevelEntry("unplug", UnplugLevel.Build, UnplugLevel.Solution);
         levels[PickUpThePhone.Index] = new LevelEntry("pickupthephone", PickUpThePhone.Build, PickUpThePhone.Solution);
     }
 }
