@@ -343,7 +343,7 @@ public static class ShopPanels
         catalog.Register(912, "ShopBands", _ => Preview(p => { p.OpenShop(0, 0); p.Tab = s => s._TogBand; }));
         catalog.Register(913, "Settings", _ => Preview(p => p.Settings = true));
         catalog.Register(914, "FreeSkinOffer", _ => Preview(p => p.Offer = true, sl => sl.saveLevel = 9));
-        catalog.Register(915, "IronManHand", _ => Preview(p => p.CloseUp = true, sl => { sl.skinIndex = 11; sl.ringIndex = 5; sl.bandIndex = 3; }));
+        catalog.Register(915, "ArmourHand", _ => Preview(p => p.CloseUp = true, sl => { sl.skinIndex = 11; sl.ringIndex = 5; sl.bandIndex = 3; }));
         catalog.Register(916, "ShieldHand", _ => Preview(p => p.CloseUp = true, sl => { sl.skinIndex = 12; sl.ringIndex = 6; sl.bandIndex = 7; }));
         catalog.Register(917, "AllSkins", _ => SkinBoard());
     }

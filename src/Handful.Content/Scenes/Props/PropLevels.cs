@@ -26,5 +26,11 @@ public static class PropLevels
         levels[114] = new LevelEntry("breakthestone", StoneLevel.Build, StoneLevel.Solution);
         levels[115] = new LevelEntry("litthefire", ForgeLevels.BuildLitFire, ForgeLevels.LitFireSolution);
         levels[117] = new LevelEntry("sharpenthesword", ForgeLevels.BuildSharpen, ForgeLevels.SharpenSolution);
+        levels[35] = new LevelEntry("cherryontop", () => ToppingLevels.Build(ToppingLevels.Cupcake), ToppingLevels.Solution);
+        levels[36] = new LevelEntry("starontop", () => ToppingLevels.Build(ToppingLevels.Tree), ToppingLevels.Solution);
+        levels[37] = new LevelEntry("killtheking", () => ToppingLevels.Build(ToppingLevels.Chess), ToppingLevels.Solution);
+        levels[41] = new LevelEntry("cherryontop", () => ToppingLevels.Build(ToppingLevels.SlidingCupcake), ToppingLevels.Solution);
+        levels[42] = new LevelEntry("starontop", () => ToppingLevels.Build(ToppingLevels.TallTree), ToppingLevels.Solution);
+        levels[140] = new LevelEntry("killtheking", () => ToppingLevels.Build(ToppingLevels.TurnedChess), ToppingLevels.Solution);
     }
 }
