@@ -53,7 +53,7 @@ public sealed class WebDownload : SingletonBehaviour<WebDownload>
             MyLog.LogError("ERROR: 下载失败：" + d.savePath + from + ": " + head.Error);
             yield break;
         }
-        if (!long.TryParse(head.GetResponseHeader("Content-Length"), NumberStyles.None, CultureInfo.InvariantCulture, out long total))
+        if (!long.TryParse(head.GetResponseHeader("Content-Length"), NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out long total))
         {
             MyLog.LogError("ERROR: 无法获取文件大小：" + d.savePath + from + ": no usable Content-Length");
             yield break;

@@ -1,3 +1,5 @@
+using Handful.Testing;
+
 namespace Handful.Engine.Tests.AnimationTests;
 
 public class AnimatorTests

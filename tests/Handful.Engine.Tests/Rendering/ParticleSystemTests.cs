@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handful.Testing;
 
 namespace Handful.Engine.Tests.Rendering;
 

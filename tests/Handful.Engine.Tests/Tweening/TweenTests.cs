@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Handful.Testing;
 
 namespace Handful.Engine.Tests.Tweening;
 

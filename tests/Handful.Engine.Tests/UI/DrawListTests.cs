@@ -1,6 +1,7 @@
 using System.Numerics;
 using Handful.Engine;
 using static Handful.Engine.Tests.UI.UiFixture;
+using Handful.Testing;
 
 namespace Handful.Engine.Tests.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Handful.Engine;
+using Handful.Testing;
 
 namespace Handful.Game.Tests.IceCream;
 

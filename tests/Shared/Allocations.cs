@@ -1,4 +1,4 @@
-namespace Handful.Engine.Tests;
+namespace Handful.Testing;
 
 /// <summary>Allocation checks of warm code.</summary>
 internal static class Allocations
