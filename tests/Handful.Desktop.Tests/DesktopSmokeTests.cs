@@ -163,6 +163,20 @@ public class DesktopSmokeTests
         Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void Headless_runs_with_the_same_seed_give_byte_identical_traces()
+    {
+        // Three separate processes, each from a fresh data folder: five minutes of autoplay with many contacts.
+        var runs = Enumerable.Range(0, 3).Select(_ => Directory.CreateTempSubdirectory("handful-same-").FullName).ToArray();
+        var traces = runs.AsParallel().AsOrdered()
+            .Select(dir => RunHeadless("--headless", "--autoplay", "--seconds", "300", "--trace", "--seed", "7", "--data-dir", dir).Out)
+            .ToArray();
+        Assert.True(traces[0].Split('\n').Length > 300, "the run traced too little");
+        Assert.Equal(traces[0], traces[1]);
+        Assert.Equal(traces[0], traces[2]);
+        foreach (var dir in runs) Directory.Delete(dir, true);
+    }
+
     internal static (int Exit, string Out, string Err) RunHeadless(params string[] args) => RunHeadless(false, args);
 
     /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>

@@ -77,6 +77,12 @@ public sealed class GameRuntime
     /// <summary>Paths and settings the hosts hand to the game (data folder, asset folder, command line).</summary>
     public RuntimeEnvironment Environment { get; set; } = new();
 
+    /// <summary>
+    /// The date and time of day the game sees (time stamps, daily boards). The real clock by default; the
+    /// headless host replaces it by a fixed start plus its own clock, so a run does not depend on when it ran.
+    /// </summary>
+    public Func<DateTimeOffset> WallClock { get; set; } = () => DateTimeOffset.Now;
+
     /// <summary>Set by Application.Quit; hosts end their loop.</summary>
     public bool QuitRequested { get; set; }
     public IUrlOpener? UrlOpener { get; set; }
