@@ -7,7 +7,7 @@ namespace Handful.Desktop.Tests;
 public class DesktopSmokeTests
 {
     /// <summary>Runs the real program; without a display it runs under a virtual one.</summary>
-    static (int Exit, string Err) RunProgram(params string[] args)
+    static (int Exit, string Out, string Err) RunProgram(params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll");
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -17,9 +17,9 @@ public class DesktopSmokeTests
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var errTask = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
+        var outTask = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the program did not quit");
-        return (p.ExitCode, errTask.Result);
+        return (p.ExitCode, outTask.GetAwaiter().GetResult(), errTask.GetAwaiter().GetResult());
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public class DesktopSmokeTests
     {
         var dir = Directory.CreateTempSubdirectory("handful-smoke-").FullName;
         var shot = Path.Combine(dir, "shot.png");
-        var (exit, err) = RunProgram("--data-dir", Path.Combine(dir, "data"), "--screenshot", shot, "--at", "2");
+        var (exit, _, err) = RunProgram("--data-dir", Path.Combine(dir, "data"), "--screenshot", shot, "--at", "2");
         Assert.True(exit == 0, err);
         Assert.True(File.Exists(shot), err);
         var (w, h, colours) = PngProbe.Read(shot);
@@ -175,6 +175,30 @@ public class DesktopSmokeTests
         Assert.Equal(traces[0], traces[1]);
         Assert.Equal(traces[0], traces[2]);
         foreach (var dir in runs) Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_recorded_windowed_play_replays_headless_with_the_same_events()
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-record-").FullName;
+        string Data(string name) => Path.Combine(dir, name);
+        // The play: the first level's moves, taken from its solution.
+        var (e0, _, err0) = RunHeadless("--headless", "--autoplay", "--seconds", "8", "--data-dir", Data("bot"), "--record", Data("moves.txt"));
+        Assert.True(e0 == 0, err0);
+        var (e1, windowed, err1) = RunProgram("--input", Data("moves.txt"), "--seconds", "8", "--trace", "--data-dir", Data("window"), "--record", Data("play.txt"));
+        Assert.True(e1 == 0, err1);
+        var (e2, replayed, err2) = RunHeadless("--headless", "--input", Data("play.txt"), "--seconds", "8", "--trace", "--data-dir", Data("replay"));
+        Assert.True(e2 == 0, err2);
+
+        static string[] Events(string trace) => trace.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            // Ad blocks are placed in window pixels, which differ between the window and the headless screen.
+            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, "\"x\":[0-9.]+,\"y\":[0-9.]+,\"width\":[0-9.]+,\"height\":[0-9.]+", ""))
+            .ToArray();
+        var w = Events(windowed);
+        Assert.Contains(w, l => l.Contains("\"ev\":\"outcome\"") && l.Contains("\"call\":\"Win\""));
+        Assert.All(w, l => Assert.StartsWith("{\"t\":", l));
+        Assert.Equal(w, Events(replayed));
+        Directory.Delete(dir, true);
     }
 
     internal static (int Exit, string Out, string Err) RunHeadless(params string[] args) => RunHeadless(false, args);

@@ -83,6 +83,9 @@ public sealed class GameRuntime
     /// </summary>
     public Func<DateTimeOffset> WallClock { get; set; } = () => DateTimeOffset.Now;
 
+    /// <summary>Called each frame once the frame's input is in place, before any game code sees it (recording).</summary>
+    public Action<InputState>? InputApplied { get; set; }
+
     /// <summary>Set by Application.Quit; hosts end their loop.</summary>
     public bool QuitRequested { get; set; }
     public IUrlOpener? UrlOpener { get; set; }
@@ -111,6 +114,7 @@ public sealed class GameRuntime
         MakeCurrent();
         Time.BeginFrame(unscaledDelta, realtime);
         Input.BeginFrame();
+        InputApplied?.Invoke(Input);
         RunStarts();
 
         fixedAccumulator += Time.DeltaTime;
