@@ -201,6 +201,72 @@ public class DesktopSmokeTests
         Directory.Delete(dir, true);
     }
 
+    /// <summary>
+    /// Autoplay from a fresh data folder takes every position of the normal sequence in order, for five
+    /// seeds (separate processes, side by side): each built level is won, each room not built yet is passed,
+    /// and the run comes round to position 1 again well within its time.
+    /// </summary>
+    [Fact]
+    public void Autoplay_finishes_the_whole_sequence_for_five_seeds()
+    {
+        var seeds = new[] { 1, 2, 3, 4, 5 };
+        var traces = seeds.AsParallel().AsOrdered().Select(seed =>
+        {
+            var dir = Directory.CreateTempSubdirectory($"handful-seq{seed}-").FullName;
+            var run = RunHeadless("--headless", "--autoplay", "--seconds", "1500", "--trace", "--seed", seed.ToString(), "--data-dir", dir);
+            Directory.Delete(dir, true);
+            return (seed, run);
+        }).ToArray();
+        foreach (var (seed, (exit, output, err)) in traces)
+        {
+            Assert.True(exit == 0, $"seed {seed}: {err}");
+            var problems = SequenceProblems(output);
+            Assert.True(problems.Count == 0, $"seed {seed}: " + string.Join("; ", problems));
+        }
+    }
+
+    /// <summary>What keeps a trace from being one clean pass over positions 1 to 102.</summary>
+    static List<string> SequenceProblems(string trace)
+    {
+        var problems = new List<string>();
+        int expected = 1;
+        int? scene = null;
+        bool built = false, won = false;
+        void Leave()
+        {
+            if (scene is int s && s >= 1 && s < 103 && built && !won) problems.Add($"scene {s} was left without a win");
+        }
+        foreach (var line in trace.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            switch (e.GetProperty("ev").GetString())
+            {
+                case "scene":
+                    Leave();
+                    scene = e.GetProperty("index").GetInt32();
+                    built = e.GetProperty("built").GetBoolean();
+                    won = false;
+                    if (scene is >= 1 and < 103)
+                    {
+                        if (scene != expected) problems.Add($"scene {scene} came where position {expected} was due");
+                        expected = scene.Value + 1;
+                    }
+                    break;
+                case "outcome":
+                    if (e.GetProperty("call").GetString() == "Win") won = true;
+                    else problems.Add($"scene {scene}: {e.GetProperty("call").GetString()}");
+                    break;
+                case "save":
+                    if (e.GetProperty("level").GetInt32() == 103 && e.GetProperty("sceneIndex").GetInt32() == 1) return problems;
+                    break;
+            }
+            if (problems.Count > 5) return problems;
+        }
+        problems.Add($"the run stalled: position {expected - 1} was the last reached");
+        return problems;
+    }
+
     internal static (int Exit, string Out, string Err) RunHeadless(params string[] args) => RunHeadless(false, args);
 
     /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
