@@ -26,13 +26,22 @@ public sealed class DesktopHost : Host, IDisposable
         Runtime.UrlOpener = new SystemBrowser();
     }
 
-    bool FixedClock => Options.Screenshot is not null || Options.Bench;
+    /// <summary>Screenshots and the benchmark run as fast as they can.</summary>
+    bool Uncapped => Options.Screenshot is not null || Options.Bench;
+
+    /// <summary>Every frame 1/60 s of game time; a recorded play keeps it at 60 frames a second, as the player sees it.</summary>
+    bool FixedClock => Uncapped || Options.Record is not null;
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib logs to standard output, which belongs to the trace when one is asked for.
+        Raylib.SetTraceLogLevel(Options.Trace ? TraceLogLevel.None : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (!FixedClock) flags |= ConfigFlags.VSyncHint;
+        if (!Uncapped) flags |= ConfigFlags.VSyncHint;
+        Runtime.MakeCurrent();
+        var quality = RenderQuality.FromGame();
+        if (quality.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        scene.MaxPointLights = quality.PointLights;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Handful");
         windowOpen = true;
@@ -43,12 +52,19 @@ public sealed class DesktopHost : Host, IDisposable
         }
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(FixedClock ? 0 : 60);
+        Raylib.SetTargetFPS(Uncapped ? 0 : 60);
         Raylib.InitAudioDevice();
         HandfulContent.Attach(this);
         DesktopServices.Attach(Runtime, cue);
+        scene.AttachImmediate(Runtime);
         UpdateScreenSize();
         ui.Load(Runtime);
+        if (Options.Record is { } record)
+        {
+            // The clocks of a headless run, so that its replay sees the same time stamps and real-time waits.
+            Runtime.WallClock = () => HeadlessHost.Epoch.AddSeconds(Runtime.Time.RealtimeSinceStartup);
+            StartRecording(record);
+        }
         LoadFirstScene();
 
         if (Options.Bench) return RunBench();
@@ -58,12 +74,9 @@ public sealed class DesktopHost : Host, IDisposable
         {
             float dt = FixedClock ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime();
             PollInput();
-            Frame(dt, clock.Elapsed.TotalSeconds, Draw);
+            Frame(dt, Options.Record is not null ? Elapsed + dt : clock.Elapsed.TotalSeconds, Draw);
             if (Options.Screenshot is { } shot && Runtime.Time.UnscaledTime >= Options.At - 1e-4f)
-            {
-                Capture(shot);
-                break;
-            }
+                return Capture(shot) ? 0 : OptionChecks.ExitCode;
         }
         return 0;
     }
@@ -118,7 +131,8 @@ public sealed class DesktopHost : Host, IDisposable
         Raylib.EndDrawing();
     }
 
-    void Capture(string path)
+    /// <summary>Writes the PNG; false, with one line saying so, when no picture reached the file.</summary>
+    bool Capture(string path)
     {
         // The back buffer was swapped by EndDrawing; draw the same frame once more and read it back.
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
@@ -128,17 +142,22 @@ public sealed class DesktopHost : Host, IDisposable
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Raylib.ExportImage(image, full);
+        // An old picture of that name must not pass for this one.
+        try { File.Delete(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        bool written = Raylib.ExportImage(image, full) && File.Exists(full) && new FileInfo(full).Length > 0;
         Raylib.UnloadImage(image);
-        Console.Error.WriteLine($"Screenshot written to {full}");
+        Console.Error.WriteLine(written ? $"Screenshot written to {full}" : $"--screenshot \"{path}\": the picture could not be written to {full}");
+        return written;
     }
 
     public void Dispose()
     {
+        StopRecording();
         if (!windowOpen) return;
         windowOpen = false;
         Runtime.MakeCurrent();
+        WebRequest.AbortAll();
         PlayerPrefs.Save();
         DesktopServices.Detach(Runtime);
         scene.Dispose();

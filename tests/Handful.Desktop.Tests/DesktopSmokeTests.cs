@@ -7,7 +7,7 @@ namespace Handful.Desktop.Tests;
 public class DesktopSmokeTests
 {
     /// <summary>Runs the real program; without a display it runs under a virtual one.</summary>
-    static (int Exit, string Err) RunProgram(params string[] args)
+    static (int Exit, string Out, string Err) RunProgram(params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll");
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -17,9 +17,9 @@ public class DesktopSmokeTests
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var errTask = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
+        var outTask = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the program did not quit");
-        return (p.ExitCode, errTask.Result);
+        return (p.ExitCode, outTask.GetAwaiter().GetResult(), errTask.GetAwaiter().GetResult());
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public class DesktopSmokeTests
     {
         var dir = Directory.CreateTempSubdirectory("handful-smoke-").FullName;
         var shot = Path.Combine(dir, "shot.png");
-        var (exit, err) = RunProgram("--data-dir", Path.Combine(dir, "data"), "--screenshot", shot, "--at", "2");
+        var (exit, _, err) = RunProgram("--data-dir", Path.Combine(dir, "data"), "--screenshot", shot, "--at", "2");
         Assert.True(exit == 0, err);
         Assert.True(File.Exists(shot), err);
         var (w, h, colours) = PngProbe.Read(shot);
@@ -71,10 +71,217 @@ public class DesktopSmokeTests
         Assert.DoesNotContain("   at ", err);
     }
 
-    /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
-    internal static (int Exit, string Out, string Err) RunHeadless(params string[] args)
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("save-commit.txt")]
+    [InlineData("prefs.json")]
+    [InlineData("GameLevelSave.txt")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_the_game_may_not_read_leaves_its_defaults_and_the_first_level_still_loads(string name)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var dir = Directory.CreateTempSubdirectory("handful-perm-").FullName;
+        File.SetUnixFileMode(dir, (UnixFileMode)0x1FF);
+        var file = Path.Combine(dir, name);
+        File.WriteAllText(file, name == "save-commit.txt" ? "GameLevelSave.txt" : "{}");
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        // The super-user reads any file, so the run drops to an ordinary user for the check.
+        var (exit, output, err) = RunHeadless(asOtherUser: Environment.UserName == "root", "--headless", "--seconds", "3", "--trace", "--data-dir", dir);
+        Assert.Equal(0, exit);
+        Assert.Contains(output.Split('\n'), l => l.Contains("\"ev\":\"scene\"") && l.Contains("\"index\":1"));
+        Assert.DoesNotContain("Exception", err);
+        Assert.Contains(name, err);
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>Bad command-line values: one line on standard error naming the value and what is allowed, exit code 2.</summary>
+    [Theory]
+    [InlineData("--scene 157", "--scene 157", "0..156")]
+    [InlineData("--scene -1", "--scene -1", "0..156")]
+    [InlineData("--seconds 0", "--seconds 0", "above 0")]
+    [InlineData("--seconds -3", "--seconds -3", "above 0")]
+    [InlineData("--seconds NaN", "--seconds NaN", "above 0")]
+    [InlineData("--seconds abc", "'abc'", "a number")]
+    [InlineData("--scene x", "'x'", "a whole number")]
+    [InlineData("--ads maybe", "--ads maybe", "notready")]
+    [InlineData("--screenshot {dir}/missing/shot.png", "--screenshot", "does not exist")]
+    [InlineData("--screenshot /proc/shot.png", "--screenshot", "cannot be written")]
+    [InlineData("--screenshot {dir}", "--screenshot", "is a folder")]
+    [InlineData("--input {dir}/none.txt", "--input", "not found")]
+    [InlineData("--input {script:0.5 tap 540}", "line 1 \"0.5 tap 540\"", "TIME tap X Y")]
+    [InlineData("--input {script:0.5 fly 1 2}", "unknown command \"fly\"", "drag")]
+    [InlineData("--input {script:# ok\n1 drag 1 2 3 x 5}", "line 2", "\"x\" is not a number")]
+    [InlineData("--input {script:1 key Space2}", "unknown key", "Escape")]
+    public void A_bad_command_line_value_is_named_in_one_line_with_exit_code_2(string line, string names, string allowed)
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-cli-").FullName;
+        var args = new List<string> { "--headless", "--seconds", "1", "--data-dir", Path.Combine(dir, "data") };
+        var words = line.Split(' ', 2);
+        var value = words[1].Replace("{dir}", dir);
+        if (value.StartsWith("{script:"))
+        {
+            var script = Path.Combine(dir, "script.txt");
+            File.WriteAllText(script, value["{script:".Length..^1].Replace("\\n", "\n"));
+            value = script;
+        }
+        if (words[0] == "--screenshot") args.RemoveAt(0);
+        if (words[0] == "--seconds") args.RemoveRange(args.IndexOf("--seconds"), 2);
+        args.Add(words[0]);
+        args.Add(value);
+        var (exit, _, err) = RunHeadless(args.ToArray());
+        Assert.Equal(2, exit);
+        var lines = err.Trim().Split('\n');
+        Assert.True(lines.Length == 1, err);
+        Assert.Contains(names, err);
+        Assert.Contains(allowed, err);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void An_unknown_remote_key_is_warned_about_and_the_run_goes_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-cli-").FullName;
+        var (exit, _, err) = RunHeadless("--headless", "--seconds", "0.5", "--data-dir", dir, "--remote", "LevelTset=2", "--remote", "LevelTest=2");
+        Assert.Equal(0, exit);
+        Assert.Contains("warning: --remote LevelTset", err);
+        Assert.DoesNotContain("--remote LevelTest:", err);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_analytics_report_of_a_log_the_program_may_not_read_is_one_line_and_exit_code_2()
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-report-").FullName;
+        File.SetUnixFileMode(dir, (UnixFileMode)0x1FF);
+        var log = Path.Combine(dir, Handful.Game.JsonLinesAnalytics.FileName);
+        File.WriteAllText(log, "{}\n");
+        File.SetUnixFileMode(log, UnixFileMode.None);
+        var (exit, _, err) = RunHeadless(asOtherUser: Environment.UserName == "root", "--analytics-report", "--data-dir", dir);
+        Assert.Equal(2, exit);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.Contains("--analytics-report", err);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Headless_runs_with_the_same_seed_give_byte_identical_traces()
+    {
+        // Three separate processes, each from a fresh data folder: five minutes of autoplay with many contacts.
+        var runs = Enumerable.Range(0, 3).Select(_ => Directory.CreateTempSubdirectory("handful-same-").FullName).ToArray();
+        var traces = runs.AsParallel().AsOrdered()
+            .Select(dir => RunHeadless("--headless", "--autoplay", "--seconds", "300", "--trace", "--seed", "7", "--data-dir", dir).Out)
+            .ToArray();
+        Assert.True(traces[0].Split('\n').Length > 300, "the run traced too little");
+        Assert.Equal(traces[0], traces[1]);
+        Assert.Equal(traces[0], traces[2]);
+        foreach (var dir in runs) Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_recorded_windowed_play_replays_headless_with_the_same_events()
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-record-").FullName;
+        string Data(string name) => Path.Combine(dir, name);
+        // The play: the first level's moves, taken from its solution.
+        var (e0, _, err0) = RunHeadless("--headless", "--autoplay", "--seconds", "8", "--data-dir", Data("bot"), "--record", Data("moves.txt"));
+        Assert.True(e0 == 0, err0);
+        var (e1, windowed, err1) = RunProgram("--input", Data("moves.txt"), "--seconds", "8", "--trace", "--data-dir", Data("window"), "--record", Data("play.txt"));
+        Assert.True(e1 == 0, err1);
+        var (e2, replayed, err2) = RunHeadless("--headless", "--input", Data("play.txt"), "--seconds", "8", "--trace", "--data-dir", Data("replay"));
+        Assert.True(e2 == 0, err2);
+
+        static string[] Events(string trace) => trace.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            // Ad blocks are placed in window pixels, which differ between the window and the headless screen.
+            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, "\"x\":[0-9.]+,\"y\":[0-9.]+,\"width\":[0-9.]+,\"height\":[0-9.]+", ""))
+            .ToArray();
+        var w = Events(windowed);
+        Assert.Contains(w, l => l.Contains("\"ev\":\"outcome\"") && l.Contains("\"call\":\"Win\""));
+        Assert.All(w, l => Assert.StartsWith("{\"t\":", l));
+        Assert.Equal(w, Events(replayed));
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>
+    /// Autoplay from a fresh data folder takes every position of the normal sequence in order, for five
+    /// seeds (separate processes, side by side): each built level is won, each room not built yet is passed,
+    /// and the run comes round to position 1 again well within its time.
+    /// </summary>
+    [Fact]
+    public void Autoplay_finishes_the_whole_sequence_for_five_seeds()
+    {
+        var seeds = new[] { 1, 2, 3, 4, 5 };
+        var traces = seeds.AsParallel().AsOrdered().Select(seed =>
+        {
+            var dir = Directory.CreateTempSubdirectory($"handful-seq{seed}-").FullName;
+            var run = RunHeadless("--headless", "--autoplay", "--seconds", "2400", "--trace", "--seed", seed.ToString(), "--data-dir", dir);
+            Directory.Delete(dir, true);
+            return (seed, run);
+        }).ToArray();
+        foreach (var (seed, (exit, output, err)) in traces)
+        {
+            Assert.True(exit == 0, $"seed {seed}: {err}");
+            var problems = SequenceProblems(output);
+            Assert.True(problems.Count == 0, $"seed {seed}: " + string.Join("; ", problems));
+        }
+    }
+
+    /// <summary>
+    /// What keeps a trace from being one clean pass over positions 1 to 102. Autoplay may leave a level for
+    /// the limited-time boards (153 to 156, each ending with its clock) and come back to the same level.
+    /// </summary>
+    static List<string> SequenceProblems(string trace)
+    {
+        var problems = new List<string>();
+        int expected = 1;
+        int? scene = null;
+        bool built = false, won = false;
+        foreach (var line in trace.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            switch (e.GetProperty("ev").GetString())
+            {
+                case "scene":
+                    int next = e.GetProperty("index").GetInt32();
+                    if (next is >= 153 and <= 156) break;
+                    bool back = next == scene && !won;
+                    if (!back && scene is int s && s >= 1 && s < 103 && built && !won) problems.Add($"scene {s} was left without a win");
+                    scene = next;
+                    built = e.GetProperty("built").GetBoolean();
+                    won = false;
+                    if (next is >= 1 and < 103 && !back)
+                    {
+                        if (next != expected) problems.Add($"scene {next} came where position {expected} was due");
+                        expected = next + 1;
+                    }
+                    break;
+                case "outcome":
+                    var call = e.GetProperty("call").GetString();
+                    if (call == "Win") won = true;
+                    else if (call != "XianShiEnd") problems.Add($"scene {scene}: {call}");
+                    break;
+                case "save":
+                    if (e.GetProperty("level").GetInt32() == 103 && e.GetProperty("sceneIndex").GetInt32() == 1) return problems;
+                    break;
+            }
+            if (problems.Count > 5) return problems;
+        }
+        problems.Add($"the run stalled: position {expected - 1} was the last reached");
+        return problems;
+    }
+
+    internal static (int Exit, string Out, string Err) RunHeadless(params string[] args) => RunHeadless(false, args);
+
+    /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
+    internal static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, params string[] args)
+    {
+        var psi = new ProcessStartInfo(asOtherUser ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (asOtherUser)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = Path.GetTempPath();
+            psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

@@ -31,6 +31,7 @@ public static partial class Levels
         IceCreamLevels.Register(all);
         MoleLevels.Register(all);
         ShootingLevels.Register(all);
+        MoneyLevels.Register(all);
         return all;
     }
 
