@@ -6,5 +6,7 @@ public static class MoneyLevels
     public static void Register(Dictionary<int, LevelEntry> levels)
     {
         levels[Guillotine.Index] = new LevelEntry("getmoney", Guillotine.Build, Guillotine.Solution, Guillotine.Loser);
+        levels[PackTheMoney.CatchIndex] = new LevelEntry("catchmoney", PackTheMoney.BuildCatch, PackTheMoney.Solution);
+        levels[PackTheMoney.PackIndex] = new LevelEntry("packupthemoney", PackTheMoney.BuildPack, PackTheMoney.Solution);
     }
 }
