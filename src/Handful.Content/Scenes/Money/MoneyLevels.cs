@@ -8,5 +8,7 @@ public static class MoneyLevels
         levels[Guillotine.Index] = new LevelEntry("getmoney", Guillotine.Build, Guillotine.Solution, Guillotine.Loser);
         levels[PackTheMoney.CatchIndex] = new LevelEntry("catchmoney", PackTheMoney.BuildCatch, PackTheMoney.Solution);
         levels[PackTheMoney.PackIndex] = new LevelEntry("packupthemoney", PackTheMoney.BuildPack, PackTheMoney.Solution);
+        levels[PiggyLevels.CatchIndex] = new LevelEntry("catchcoins", PiggyLevels.BuildCatch, PiggyLevels.CatchSolution);
+        levels[PiggyLevels.ShakeIndex] = new LevelEntry("shakecoinsoff", PiggyLevels.BuildShake, PiggyLevels.ShakeSolution);
     }
 }

@@ -13,6 +13,7 @@ public static class PeopleLevels
         levels[StealTheHair.Index] = new LevelEntry("stealthehair", StealTheHair.Build, StealTheHair.Solution);
         levels[BuildMuscle.Index] = new LevelEntry("buildmuscle", BuildMuscle.Build, BuildMuscle.Solution);
         levels[HighFive.Index] = new LevelEntry("highfive", HighFive.Build, HighFive.Solution, HighFive.Loser);
+        levels[HighFive.CoinIndex] = new LevelEntry("highfive", HighFive.BuildCoins, HighFive.CoinsSolution);
         levels[SlapYourEx.Index] = new LevelEntry("slapyourex", SlapYourEx.Build, SlapYourEx.Solution);
         levels[HoldHisHand.Index] = new LevelEntry("holdhishand", HoldHisHand.Build, HoldHisHand.Solution, HoldHisHand.Loser);
         levels[FeedTheBaby.Index] = new LevelEntry("feedthebaby", FeedTheBaby.Build, FeedTheBaby.Solution);
