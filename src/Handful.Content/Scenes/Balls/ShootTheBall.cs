@@ -11,11 +11,17 @@ namespace Handful.Content;
 /// (<see cref="Basketball"/>: from "trigger1" into "trigger2" touching only rim or hand).
 /// Level 96 is the same shot at a hoop that travels to and fro under the shelf's end for ever
 /// (<see cref="BasketBallHolderMove"/>), so the push must be timed to it.
+/// Bonus scene 124 has three hoops in a row going down and away, named with what they pay ("50", "100", "200"):
+/// the harder the push, the farther the ball flies; the basket it drops through (<see cref="MoneyBasketBall"/>)
+/// shows "+amount" and sets the page's gold.
 /// </summary>
 public static class ShootTheBall
 {
     public const int Index = 2;
     public const int MovingIndex = 96;
+    public const int MoneyIndex = 124;
+    /// <summary>The money hoops: their amounts and where their rings are, the nearest first.</summary>
+    static readonly (string Amount, float X, float Y)[] MoneyHoops = { ("50", RingX, RingY), ("100", RingX + 1.45f, RingY - 0.55f), ("200", RingX + 2.9f, RingY - 1.1f) };
     /// <summary>The travelling hoop's ends along x and its seconds for one round trip.</summary>
     public const float TravelLeft = 0.75f, TravelRight = 1.65f, TravelSeconds = 4f;
     public const float ShelfTop = 3.75f;
@@ -31,16 +37,30 @@ public static class ShootTheBall
 
     public static void BuildMoving() => Build(moving: true);
 
-    static void Build(bool moving)
+    public static void BuildMoney() => Build(moving: false, money: true);
+
+    static void Build(bool moving, bool money = false)
     {
         PropKit.PrepareServices();
-        var ctx = LevelScene.Standard("shoottheball", handRest: HandRest, cameraPosition: BallKit.LevelCamera,
-            lookAt: BallKit.LevelLookAt, wall: Color.Hex("#CFE3FF"));
+        var ctx = LevelScene.Standard("shoottheball", handRest: HandRest, cameraPosition: money ? MoneyCamera : BallKit.LevelCamera,
+            lookAt: money ? MoneyLookAt : BallKit.LevelLookAt, wall: Color.Hex("#CFE3FF"));
         // The ring stands straight under the shelf's end, in line with the ball as the hand rolls it.
         var lane = ctx.PlaneAt(ShelfEnd, ShelfTop + BallKit.BallRadius);
         var ring = new Vector3(RingX, RingY, lane.Z);
         BallKit.Gym(ring.Z);
         var hoop = BallKit.Hoop(ring);
+        if (money)
+        {
+            hoop.Name = MoneyHoops[0].Amount;
+            var hoops = new List<GameObject> { hoop };
+            for (int i = 1; i < MoneyHoops.Length; i++)
+            {
+                hoops.Add(BallKit.Hoop(new Vector3(MoneyHoops[i].X, MoneyHoops[i].Y, lane.Z)));
+                hoops[i].Name = MoneyHoops[i].Amount;
+            }
+            // Each backboard carries its amount.
+            foreach (var h in hoops) WorldLabel.Create(ctx.Ui.Transform, "Amount" + h.Name, h.Name, h.Transform, new Vector3(0, 0.75f, -0.74f), 72);
+        }
         if (moving)
         {
             var a = Handful.Content.Build.Obj("HoopWayLeft", null, new Vector3(TravelLeft, RingY, ring.Z));
@@ -64,8 +84,17 @@ public static class ShootTheBall
             Handful.Content.Build.Prop("Bracket", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.08f, 0.5f, 0.08f), 0.02f), Palette.Metal,
                 new Vector3(bx, ShelfTop - 0.37f, lane.Z - 0.4f), Vector3.One);
 
-        BallKit.Basketball(new Vector3(BallStart, ShelfTop + 0.25f, lane.Z), ctx.Director);
+        var ball = BallKit.Basketball(new Vector3(BallStart, ShelfTop + 0.25f, lane.Z), ctx.Director, scores: !money);
+        if (!money) return;
+        var label = Ui.Label(ctx.Ui.Transform, "money", "", 110, Color.Hex("#F5C242"), new Vector2(0.5f, 1f), new Vector2(0, -440), new Vector2(600, 150));
+        ball.Add<MoneyBasketBall>(m =>
+        {
+            m.money = label;
+            m.complete = ctx.Ui.CompletePage?.GetComponent<Complete>();
+        });
     }
+
+    static readonly Vector3 MoneyCamera = new(1.7f, 3.4f, 14.5f), MoneyLookAt = new(1.7f, 2.5f, 0f);
 
     /// <summary>Come up behind the ball and push it along the shelf, off its end, then stay clear above.</summary>
     public static readonly ILevelSolution Solution = new Solution(() => Play(moving: false));

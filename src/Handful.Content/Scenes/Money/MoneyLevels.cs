@@ -10,5 +10,7 @@ public static class MoneyLevels
         levels[PackTheMoney.PackIndex] = new LevelEntry("packupthemoney", PackTheMoney.BuildPack, PackTheMoney.Solution);
         levels[PiggyLevels.CatchIndex] = new LevelEntry("catchcoins", PiggyLevels.BuildCatch, PiggyLevels.CatchSolution);
         levels[PiggyLevels.ShakeIndex] = new LevelEntry("shakecoinsoff", PiggyLevels.BuildShake, PiggyLevels.ShakeSolution);
+        levels[ShootTheBall.MoneyIndex] = new LevelEntry("shoottheball", ShootTheBall.BuildMoney, ShootTheBall.Solution);
+        levels[HoleInOne.MoneyIndex] = new LevelEntry("holeinone", HoleInOne.BuildMoney, HoleInOne.Solution, HoleInOne.Loser);
     }
 }
