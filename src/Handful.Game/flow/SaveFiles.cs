@@ -45,6 +45,9 @@ public sealed class SaveFiles
         try
         {
             Directory.CreateDirectory(folder);
+            var markerPath = Path.Combine(folder, MarkerName);
+            if (Directory.Exists(markerPath) && MoveAside(markerPath, "it is a folder") is { } aside)
+                Log.Warning($"A folder stood in place of the save marker {markerPath}; moved it to {aside}");
             foreach (var (name, bytes) in staged) WriteDurable(PathOf(name) + StageSuffix, bytes);
             var marker = string.Join("\n", staged.Select(s => s.Name.TrimStart('/')));
             WriteDurable(Path.Combine(folder, MarkerName + StageSuffix), Encoding.UTF8.GetBytes(marker));
@@ -126,7 +129,7 @@ public sealed class SaveFiles
     // Flushed to the disk before the rename, so a power cut cannot leave an empty file in the set.
     static void WriteDurable(string path, byte[] bytes)
     {
-        if (Directory.Exists(path)) throw new IOException($"\"{path}\" is a folder");
+        if (Directory.Exists(path)) MoveAside(path, "it is a folder");
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);

@@ -299,4 +299,39 @@ public class SaveDataTests
         Assert.Equal("{\"goldNumber\":30}", Read(w, "GameMoneySave.txt"));
         Assert.False(notice.Showing);
     }
+
+    [Fact]
+    public void A_commit_marker_rolls_forward_only_the_seven_save_files()
+    {
+        var (w, m) = Boot(dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json.new"), "{\"stray\":1}");
+            File.WriteAllText(Path.Combine(dir, "other.txt.new"), "x");
+            File.WriteAllText(Path.Combine(dir, "GameMoneySave.txt.new"), "{\"goldNumber\":90}");
+            File.WriteAllText(Path.Combine(dir, SaveFiles.MarkerName), "prefs.json\n../other.txt\nother.txt\nGameMoneySave.txt");
+        });
+        using var _ = w;
+        Assert.Equal(90, m.goldNumber);
+        Assert.False(File.Exists(Path.Combine(w.DataDir, "prefs.json")) && File.ReadAllText(Path.Combine(w.DataDir, "prefs.json")).Contains("stray"));
+        Assert.False(File.Exists(Path.Combine(w.DataDir, "other.txt")));
+        Assert.Contains(w.Runtime.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("\"prefs.json\", which is not a save file"));
+    }
+
+    [Theory]
+    [InlineData("GameMoneySave.txt")]
+    [InlineData("GameMoneySave.txt.new")]
+    [InlineData(SaveFiles.MarkerName)]
+    public void A_folder_where_a_save_file_belongs_is_moved_aside_and_the_set_still_saved(string name)
+    {
+        var (w, m) = Boot();
+        using var _ = w;
+        Directory.CreateDirectory(Path.Combine(w.DataDir, name, "inner"));
+        m.goldNumber = 64;
+        m.saveLevel = 9;
+        m.GameSaveJson();
+        Assert.True(w.Runtime.Trace.Events("save").Last().GetProperty("ok").GetBoolean());
+        Assert.Equal("{\"goldNumber\":64}", Read(w, "GameMoneySave.txt"));
+        Assert.Contains("\"level\":9", Read(w, "GameLevelSave.txt"));
+        Assert.True(Directory.Exists(Path.Combine(w.DataDir, name + SaveFiles.BadSuffix, "inner")));
+    }
 }
