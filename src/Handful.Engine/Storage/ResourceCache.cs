@@ -148,7 +148,8 @@ internal sealed class ResourceCache : IRuntimeSystem
         var name = Path.GetFileName(full);
         if (!Directory.Exists(dir)) return (null, null);
         string[] files;
-        try { files = Directory.GetFiles(dir); }
+        // Sorted, so a name matched without regard to case picks the same file on every file system.
+        try { files = Directory.GetFiles(dir); Array.Sort(files, StringComparer.Ordinal); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, null); }
         var candidates = loaders.Where(l => type == typeof(object) || type.IsAssignableFrom(l.Type)).ToList();
         foreach (var comparison in new[] { StringComparison.Ordinal, StringComparison.OrdinalIgnoreCase })
