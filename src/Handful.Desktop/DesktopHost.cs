@@ -33,6 +33,10 @@ public sealed class DesktopHost : Host, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!FixedClock) flags |= ConfigFlags.VSyncHint;
+        Runtime.MakeCurrent();
+        var quality = RenderQuality.FromGame();
+        if (quality.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        scene.MaxPointLights = quality.PointLights;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Handful");
         windowOpen = true;
@@ -47,6 +51,7 @@ public sealed class DesktopHost : Host, IDisposable
         Raylib.InitAudioDevice();
         HandfulContent.Attach(this);
         DesktopServices.Attach(Runtime, cue);
+        scene.AttachImmediate(Runtime);
         UpdateScreenSize();
         ui.Load(Runtime);
         LoadFirstScene();
@@ -60,10 +65,7 @@ public sealed class DesktopHost : Host, IDisposable
             PollInput();
             Frame(dt, clock.Elapsed.TotalSeconds, Draw);
             if (Options.Screenshot is { } shot && Runtime.Time.UnscaledTime >= Options.At - 1e-4f)
-            {
-                Capture(shot);
-                break;
-            }
+                return Capture(shot) ? 0 : OptionChecks.ExitCode;
         }
         return 0;
     }
@@ -118,7 +120,8 @@ public sealed class DesktopHost : Host, IDisposable
         Raylib.EndDrawing();
     }
 
-    void Capture(string path)
+    /// <summary>Writes the PNG; false, with one line saying so, when no picture reached the file.</summary>
+    bool Capture(string path)
     {
         // The back buffer was swapped by EndDrawing; draw the same frame once more and read it back.
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
@@ -128,10 +131,13 @@ public sealed class DesktopHost : Host, IDisposable
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Raylib.ExportImage(image, full);
+        // An old picture of that name must not pass for this one.
+        try { File.Delete(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        bool written = Raylib.ExportImage(image, full) && File.Exists(full) && new FileInfo(full).Length > 0;
         Raylib.UnloadImage(image);
-        Console.Error.WriteLine($"Screenshot written to {full}");
+        Console.Error.WriteLine(written ? $"Screenshot written to {full}" : $"--screenshot \"{path}\": the picture could not be written to {full}");
+        return written;
     }
 
     public void Dispose()
@@ -139,6 +145,7 @@ public sealed class DesktopHost : Host, IDisposable
         if (!windowOpen) return;
         windowOpen = false;
         Runtime.MakeCurrent();
+        WebRequest.AbortAll();
         PlayerPrefs.Save();
         DesktopServices.Detach(Runtime);
         scene.Dispose();

@@ -5,22 +5,42 @@ namespace Handful.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Build(Run).Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var line in OptionChecks.ParseErrors(parsed)) Console.Error.WriteLine(line);
+            return OptionChecks.ExitCode;
+        }
+        return parsed.Invoke();
+    }
 
     static int Run(HostOptions options)
     {
         if (options.InputFile is { } input && !File.Exists(input))
         {
-            Console.Error.WriteLine($"Input script \"{input}\" not found");
-            return 2;
+            Console.Error.WriteLine($"--input \"{input}\": file not found");
+            return OptionChecks.ExitCode;
         }
+        var catalog = HandfulContent.CreateCatalog();
+        if (OptionChecks.Problem(options, catalog) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return OptionChecks.ExitCode;
+        }
+        foreach (var warning in OptionChecks.Warnings(options)) Console.Error.WriteLine("warning: " + warning);
         if (options.Game.ContainsKey("analytics-report"))
         {
             var dir = options.DataDir is { Length: > 0 } d ? Path.GetFullPath(d) : RuntimeEnvironment.DefaultDataPath();
-            Console.Write(Handful.Game.AnalyticsReport.Format(Handful.Game.AnalyticsReport.Read(dir)));
+            try { Console.Write(Handful.Game.AnalyticsReport.Format(Handful.Game.AnalyticsReport.Read(dir))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--analytics-report: the analytics file in {dir} cannot be read ({e.Message})");
+                return OptionChecks.ExitCode;
+            }
             return 0;
         }
-        var catalog = HandfulContent.CreateCatalog();
         try
         {
             if (options.Headless) return RunHeadless(catalog, options);

@@ -106,6 +106,22 @@ public class ModesTests
     }
 
     [Fact]
+    public void The_fruit_board_scores_nothing_unless_the_blade_is_moved_into_the_fruit()
+    {
+        int Score(ILevelSolution play)
+        {
+            using var h = new LevelHarness();
+            StartChallenge(h, 153);
+            Assert.Equal("XianShiEnd", h.Play(play, maxSeconds: 50f));
+            return RunOver(h).GetProperty("score").GetInt32();
+        }
+        int idle = Score(new Solution(() => Player.Wait(45f)));
+        int played = Score(Levels.Built[153].Solution);
+        Assert.True(idle <= 1, $"a run with no input scored {idle}");
+        Assert.True(played > idle + 10, $"the solution scored {played}, no input {idle}");
+    }
+
+    [Fact]
     public void After_a_run_the_reward_leads_back_to_the_choice_and_a_retry_returns_there_too()
     {
         using var h = new LevelHarness();

@@ -94,34 +94,56 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void Win_then_lose_in_one_frame_shows_only_the_completion_page_and_reports_both()
+    public void Win_then_lose_in_one_frame_shows_only_the_completion_page_and_reports_one_finish()
     {
         using var h = AtLevel(2);
         h.TapToStart();
         MainCamera.Live!.Win();
         MainCamera.Live!.Lose();
+        MainCamera.Live!.Lose(0.5f);
         h.Host.RunSeconds(4f);
         Assert.True(UIController.Live!.CompletePage!.ActiveSelf);
         Assert.False(UIController.Live!.DefeatPage!.ActiveSelf);
         var kinds = h.Runtime.Trace.Events("event").Select(e => e.GetProperty("id").GetString()).ToList();
         Assert.Single(kinds, k => k == "level_finish");
-        Assert.Single(kinds, k => k == "level_fail");
+        Assert.DoesNotContain("level_fail", kinds);
+        Assert.DoesNotContain(h.Runtime.Trace.Events("event"), e => e.GetProperty("id").GetString() == "self_inGame"
+            && e.GetProperty("attributes").GetProperty("complete").GetString() == "0");
     }
 
     [Fact]
-    public void Lose_then_win_shows_only_the_defeat_page_and_reports_a_retry()
+    public void Lose_then_win_shows_only_the_defeat_page_and_reports_one_fail_and_a_retry()
     {
         using var h = AtLevel(2);
         h.TapToStart();
         MainCamera.Live!.Lose();
         MainCamera.Live!.Win();
+        MainCamera.Live!.Lose();
         h.Host.RunSeconds(3f);
         Assert.True(UIController.Live!.DefeatPage!.ActiveSelf);
         Assert.False(UIController.Live!.CompletePage!.ActiveSelf);
         var events = h.Runtime.Trace.Events("event").ToList();
         Assert.DoesNotContain(events, e => e.GetProperty("id").GetString() == "level_finish");
-        Assert.Contains(events, e => e.GetProperty("id").GetString() == "self_inGame"
-            && e.GetProperty("attributes").GetProperty("complete").GetString() == "2");
+        Assert.Single(events, e => e.GetProperty("id").GetString() == "level_fail");
+        var completes = events.Where(e => e.GetProperty("id").GetString() == "self_inGame")
+            .Select(e => e.GetProperty("attributes").GetProperty("complete").GetString()).ToList();
+        Assert.Equal(new[] { "2", "0" }, completes);
+    }
+
+    [Fact]
+    public void Skipping_from_the_defeat_page_sends_no_second_result()
+    {
+        using var h = AtLevel(2);
+        h.TapToStart();
+        MainCamera.Live!.Lose(0f);
+        h.Host.RunSeconds(0.5f);
+        var skip = UIController.Live!.DefeatPage!.GetComponentInChildren<Handful.Game.SkipButton>(includeInactive: true)!;
+        skip.isTest = true;
+        skip.OnSkipButtonClick();
+        h.Host.RunSeconds(2f);
+        var ids = h.Runtime.Trace.Events("event").Select(e => e.GetProperty("id").GetString()).ToList();
+        Assert.Single(ids, k => k == "level_fail");
+        Assert.DoesNotContain("level_finish", ids);
     }
 
     [Fact]

@@ -53,6 +53,137 @@ public class DesktopSmokeTests
         Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void An_unwritable_data_folder_is_reported_on_standard_error_and_in_the_trace_while_play_goes_on()
+    {
+        var (exit, output, err) = RunHeadless("--headless", "--autoplay", "--seconds", "12", "--trace", "--data-dir", "/proc");
+        Assert.Equal(0, exit);
+        Assert.Contains(output.Split('\n'), l => l.Contains("\"ev\":\"save\"") && l.Contains("\"ok\":false"));
+        Assert.Contains("Saving to /proc failed", err);
+    }
+
+    [Fact]
+    public void An_empty_data_folder_is_refused()
+    {
+        var (exit, _, err) = RunHeadless("--headless", "--seconds", "1", "--data-dir", "");
+        Assert.Equal(2, exit);
+        Assert.Contains("--data-dir", err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    [Theory]
+    [InlineData("settings.json")]
+    [InlineData("save-commit.txt")]
+    [InlineData("prefs.json")]
+    [InlineData("GameLevelSave.txt")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_the_game_may_not_read_leaves_its_defaults_and_the_first_level_still_loads(string name)
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-perm-").FullName;
+        File.SetUnixFileMode(dir, (UnixFileMode)0x1FF);
+        var file = Path.Combine(dir, name);
+        File.WriteAllText(file, name == "save-commit.txt" ? "GameLevelSave.txt" : "{}");
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        // The super-user reads any file, so the run drops to an ordinary user for the check.
+        var (exit, output, err) = RunHeadless(asOtherUser: Environment.UserName == "root", "--headless", "--seconds", "3", "--trace", "--data-dir", dir);
+        Assert.Equal(0, exit);
+        Assert.Contains(output.Split('\n'), l => l.Contains("\"ev\":\"scene\"") && l.Contains("\"index\":1"));
+        Assert.DoesNotContain("Exception", err);
+        Assert.Contains(name, err);
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>Bad command-line values: one line on standard error naming the value and what is allowed, exit code 2.</summary>
+    [Theory]
+    [InlineData("--scene 157", "--scene 157", "0..156")]
+    [InlineData("--scene -1", "--scene -1", "0..156")]
+    [InlineData("--seconds 0", "--seconds 0", "above 0")]
+    [InlineData("--seconds -3", "--seconds -3", "above 0")]
+    [InlineData("--seconds NaN", "--seconds NaN", "above 0")]
+    [InlineData("--seconds abc", "'abc'", "a number")]
+    [InlineData("--scene x", "'x'", "a whole number")]
+    [InlineData("--ads maybe", "--ads maybe", "notready")]
+    [InlineData("--screenshot {dir}/missing/shot.png", "--screenshot", "does not exist")]
+    [InlineData("--screenshot /proc/shot.png", "--screenshot", "cannot be written")]
+    [InlineData("--screenshot {dir}", "--screenshot", "is a folder")]
+    [InlineData("--input {dir}/none.txt", "--input", "not found")]
+    [InlineData("--input {script:0.5 tap 540}", "line 1 \"0.5 tap 540\"", "TIME tap X Y")]
+    [InlineData("--input {script:0.5 fly 1 2}", "unknown command \"fly\"", "drag")]
+    [InlineData("--input {script:# ok\n1 drag 1 2 3 x 5}", "line 2", "\"x\" is not a number")]
+    [InlineData("--input {script:1 key Space2}", "unknown key", "Escape")]
+    public void A_bad_command_line_value_is_named_in_one_line_with_exit_code_2(string line, string names, string allowed)
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-cli-").FullName;
+        var args = new List<string> { "--headless", "--seconds", "1", "--data-dir", Path.Combine(dir, "data") };
+        var words = line.Split(' ', 2);
+        var value = words[1].Replace("{dir}", dir);
+        if (value.StartsWith("{script:"))
+        {
+            var script = Path.Combine(dir, "script.txt");
+            File.WriteAllText(script, value["{script:".Length..^1].Replace("\\n", "\n"));
+            value = script;
+        }
+        if (words[0] == "--screenshot") args.RemoveAt(0);
+        if (words[0] == "--seconds") args.RemoveRange(args.IndexOf("--seconds"), 2);
+        args.Add(words[0]);
+        args.Add(value);
+        var (exit, _, err) = RunHeadless(args.ToArray());
+        Assert.Equal(2, exit);
+        var lines = err.Trim().Split('\n');
+        Assert.True(lines.Length == 1, err);
+        Assert.Contains(names, err);
+        Assert.Contains(allowed, err);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void An_unknown_remote_key_is_warned_about_and_the_run_goes_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-cli-").FullName;
+        var (exit, _, err) = RunHeadless("--headless", "--seconds", "0.5", "--data-dir", dir, "--remote", "LevelTset=2", "--remote", "LevelTest=2");
+        Assert.Equal(0, exit);
+        Assert.Contains("warning: --remote LevelTset", err);
+        Assert.DoesNotContain("--remote LevelTest:", err);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_analytics_report_of_a_log_the_program_may_not_read_is_one_line_and_exit_code_2()
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-report-").FullName;
+        File.SetUnixFileMode(dir, (UnixFileMode)0x1FF);
+        var log = Path.Combine(dir, Handful.Game.JsonLinesAnalytics.FileName);
+        File.WriteAllText(log, "{}\n");
+        File.SetUnixFileMode(log, UnixFileMode.None);
+        var (exit, _, err) = RunHeadless(asOtherUser: Environment.UserName == "root", "--analytics-report", "--data-dir", dir);
+        Assert.Equal(2, exit);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.Contains("--analytics-report", err);
+        Directory.Delete(dir, true);
+    }
+
+    internal static (int Exit, string Out, string Err) RunHeadless(params string[] args) => RunHeadless(false, args);
+
+    /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
+    internal static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, params string[] args)
+    {
+        var psi = new ProcessStartInfo(asOtherUser ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (asOtherUser)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = Path.GetTempPath();
+            psi.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the program did not quit");
+        return (p.ExitCode, output.GetAwaiter().GetResult(), err.GetAwaiter().GetResult());
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--scene", "5", "--remote", "LevelTest=2", "--remote", "bad" }, 5, "2")]
     [InlineData(new[] { "--headless", "--channel", "oppo" }, null, null)]

@@ -4,7 +4,7 @@ using Handful.Game;
 
 namespace Handful.Content;
 
-/// <summary>The level camera with its outcome director, the sun and the win confetti.</summary>
+/// <summary>The level camera with its outcome director and the win confetti, and the level's sun.</summary>
 public static class CameraRig
 {
     public static readonly Vector3 DefaultPosition = new(0, 7.5f, 10.5f);
@@ -21,6 +21,14 @@ public static class CameraRig
         cam.NearClipPlane = 0.3f;
         go.AddComponent<AudioListener>();
 
+        var director = go.AddComponent<MainCamera>();
+        director.Conf = Confetti(go.Transform);
+        return director;
+    }
+
+    /// <summary>The level's directional light; level code that dims or tints it keeps this reference.</summary>
+    public static Light Sun()
+    {
         var sun = Build.Obj("Sun");
         sun.Transform.Rotation = Rot.Euler(-55f, -30f, 0f);
         var light = sun.AddComponent<Light>();
@@ -28,10 +36,7 @@ public static class CameraRig
         light.Intensity = 0.85f;
         light.Color = Color.Hex("#FFF4E0");
         RenderSettings.AmbientColor = Color.Hex("#707E96");
-
-        var director = go.AddComponent<MainCamera>();
-        director.Conf = Confetti(go.Transform);
-        return director;
+        return light;
     }
 
     static GameObject Confetti(Transform camera)

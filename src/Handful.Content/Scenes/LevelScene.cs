@@ -5,7 +5,7 @@ using Handful.Game;
 namespace Handful.Content;
 
 /// <summary>What every level scene holds around its own props: room, camera and director, hand, screen.</summary>
-public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UIController Ui, GameObject Room)
+public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UIController Ui, GameObject Room, Light Sun)
 {
     /// <summary>
     /// A point of the plane the hand is dragged in (through the hand's rest point, facing the camera),
@@ -23,14 +23,16 @@ public static class LevelScene
 {
     /// <summary>Builds the shared furniture of a level; the caller adds the level's props.</summary>
     public static LevelContext Standard(string title, Vector3? handRest = null, Vector3? cameraPosition = null, Vector3? lookAt = null,
-        Color? wall = null, UIController.UIState startState = UIController.UIState.startState)
+        Color? wall = null, UIController.UIState startState = UIController.UIState.startState, bool palmUp = false)
     {
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("ObjectPool").AddComponent<ObjectPool>();
         var room = Room.Create(wall);
         var director = CameraRig.Create(cameraPosition, lookAt);
-        var hand = HandRig.Create(handRest);
+        var sun = CameraRig.Sun();
+        var hand = HandRig.Create(handRest, palmUp: palmUp);
+        if (director.GetComponent<Camera>() is { } cam) hand.Arm.GetComponent<ArmFollower>()?.PlaceByView(cam);
         var ui = LevelUi.Create(title, startState);
-        return new LevelContext(director, hand, ui, room);
+        return new LevelContext(director, hand, ui, room, sun);
     }
 }

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Camera = Handful.Engine.Camera;
 using Color = Handful.Engine.Color;
 using Material = Handful.Engine.Material;
+using Mesh = Handful.Engine.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
@@ -18,9 +19,13 @@ namespace Handful.Desktop.Rendering;
 /// The projection is the camera's own matrix, so what is drawn where is what picking computes.
 /// Meshes and textures are uploaded once and cached; a frame of drawing allocates nothing.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable, IImmediateRenderer
 {
-    const int MaxPointLights = 4;
+    /// <summary>Repeated meshes with one material are drawn in one instanced call from this many copies on.</summary>
+    public const int MinInstances = 4;
+
+    /// <summary>Longest outline edge, in pixels, a coarser version of a round mesh may show.</summary>
+    const float MaxEdgePixels = 6f;
 
     enum ItemKind : byte { Mesh, Line, Trail, Particles }
 
@@ -28,6 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public ItemKind Kind;
         public GpuMesh? Gpu;
+        public Mesh? Mesh;
         public int Part;
         public Matrix4x4 World;
         public Material? Material;
@@ -36,6 +42,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Order;
         public int Sequence;
         public bool Mirrored;
+        public int Batch;
+        public int NextInBatch;
+    }
+
+    readonly record struct BatchKey(GpuMesh Gpu, int Part, Material? Material);
+
+    struct Batch
+    {
+        public int Count, Last;
+        public bool Drawn;
     }
 
     // The collection order breaks ties, so equal items never swap places from one frame to the next.
@@ -55,37 +71,64 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuMeshCache meshes = new();
     readonly Material defaultMaterial = new("Default");
     readonly Vector4[] frustum = new Vector4[6];
-    readonly Vector4[] pointPositions = new Vector4[MaxPointLights];
-    readonly Vector4[] pointColors = new Vector4[MaxPointLights];
-    readonly Vector3[] pointDirections = new Vector3[MaxPointLights];
+    readonly FrameLights frameLights = new();
+    readonly Dictionary<BatchKey, int> batchIndex = new();
+    Batch[] batches = new Batch[64];
+    int batchCount;
+    Matrix4x4[] instanceMatrices = new Matrix4x4[64];
     TextureCache? textures;
     DrawItem[] opaque = new DrawItem[256];
     DrawItem[] transparent = new DrawItem[64];
     int opaqueCount, transparentCount;
-    bool initialized, litShader, warnedNoCamera;
-    Shader shader;
-    RlMaterial material;
+    bool initialized, warnedNoCamera;
+    LitProgram program = null!;
+    LitProgram? instanced;
     RlTexture softDot;
-    int locViewPos, locSunDir, locSunColor, locAmbient, locPointCount, locPointPos, locPointColor, locPointDir;
-    int locEmission, locSurface, locTiling, locFog, locFogColor, locFrontSign;
-    Material? appliedMaterial;
     bool cullingOff;
     bool mirroredState;
     GameRuntime runtime = null!;
     Vector3 eye, eyeRight, eyeUp;
+    float pixelsPerUnit, perspective;
 
-    /// <param name="shaderDirectory">Folder holding lit.vs and lit.fs; by default "Shaders" beside the program.</param>
+    /// <param name="shaderDirectory">Folder holding lit.vs, lit_instanced.vs and lit.fs; by default "Shaders" beside the program.</param>
     public SceneRenderer(string? shaderDirectory = null) =>
         this.shaderDirectory = shaderDirectory ?? Path.Combine(AppContext.BaseDirectory, "Shaders");
 
-    /// <summary>Draw calls of the last frame (meshes plus batches of lines and particles).</summary>
+    /// <summary>Draw calls of the last frame (meshes, instanced batches, batches of lines and particles).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Renderers left out by the camera's view volume in the last frame.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Triangles sent in the last frame.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Point and spot lights the shader takes (0 to 4); the rest of a scene's lights are left out.</summary>
+    public int MaxPointLights { get; set; } = LitProgram.MaxPointLights;
+
+    /// <summary>Draw repeated meshes in instanced calls and round meshes with fewer segments when small (on by default).</summary>
+    public bool Optimize { get; set; } = true;
+
     /// <summary>The textures in use; 2D drawing can share it.</summary>
     public TextureCache Textures => textures ??= new TextureCache();
+
+    /// <summary>One mesh drawn in the last frame, as the scene holds it: what a plain renderer would draw.</summary>
+    public readonly record struct MeshDraw(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, bool Transparent);
+
+    /// <summary>Copies the meshes of the last frame, in drawing order, with the scene's own meshes (not their coarser versions).</summary>
+    public void CopyDrawList(List<MeshDraw> into)
+    {
+        into.Clear();
+        foreach (var (items, count, t) in new[] { (opaque, lastOpaque, false), (transparent, lastTransparent, true) })
+            for (int i = 0; i < count; i++)
+                if (items[i].Kind == ItemKind.Mesh && items[i].Mesh is { } m)
+                    into.Add(new MeshDraw(m, items[i].Part, items[i].Material ?? defaultMaterial, items[i].World, t));
+    }
+
+    int lastOpaque, lastTransparent;
+
+    /// <summary>Keep the last frame's lists for <see cref="CopyDrawList"/> (benchmarks); off in the game so nothing destroyed is held.</summary>
+    public bool KeepDrawList { get; set; }
 
     public void Draw(GameRuntime runtime, int screenWidth, int screenHeight)
     {
@@ -95,7 +138,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Textures.BeginFrame();
         DrawCalls = 0;
         Culled = 0;
-        appliedMaterial = null;
+        Triangles = 0;
 
         var registry = RenderRegistry.Of(runtime);
         var cam = registry.MainCamera;
@@ -107,7 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         warnedNoCamera = false;
-        Raylib.ClearBackground(ToRl(cam.ClearColor, 1f));
+        Raylib.ClearBackground(LitProgram.ToRl(cam.ClearColor, 1f));
 
         float aspect = screenHeight > 0 ? screenWidth / (float)screenHeight : 1f;
         var proj = cam.GetProjectionMatrix(aspect);
@@ -116,14 +159,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         eye = t.Position;
         eyeRight = t.Right;
         eyeUp = t.Up;
+        // Pixels per world unit at distance d: M22 * h/2 / d in perspective, M22 * h/2 in orthographic.
+        pixelsPerUnit = MathF.Abs(proj.M22) * screenHeight * 0.5f;
+        perspective = proj.M34 != 0f ? 1f : 0f;
         ExtractFrustum(view * proj);
 
         BeginCamera(proj, view);
-        SetFrameUniforms(registry);
+        frameLights.Gather(registry, eye, MaxPointLights);
+        program.SetFrame(frameLights);
+        instanced?.SetFrame(frameLights);
+        mirroredState = false;
         Collect(registry, cam.CullingMask);
 
         opaque.AsSpan(0, opaqueCount).Sort(frontToBack);
-        for (int i = 0; i < opaqueCount; i++) DrawMesh(in opaque[i]);
+        GroupBatches();
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var item = ref opaque[i];
+            if (item.Batch < 0) DrawMesh(in item);
+            else if (!batches[item.Batch].Drawn) DrawBatch(i);
+        }
 
         transparent.AsSpan(0, transparentCount).Sort(backToFront);
         Rlgl.DisableDepthMask();
@@ -145,10 +200,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mirroredState) Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
 
-        // Drop references so destroyed objects are not kept alive by last frame's lists.
-        Array.Clear(opaque, 0, opaqueCount);
-        Array.Clear(transparent, 0, transparentCount);
+        lastOpaque = opaqueCount;
+        lastTransparent = transparentCount;
+        if (!KeepDrawList)
+        {
+            // Drop references so destroyed objects are not kept alive by last frame's lists.
+            Array.Clear(opaque, 0, opaqueCount);
+            Array.Clear(transparent, 0, transparentCount);
+            lastOpaque = lastTransparent = 0;
+        }
         opaqueCount = transparentCount = 0;
+        batchIndex.Clear();
     }
 
     // ---- set-up ------------------------------------------------------------------------------
@@ -156,33 +218,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Initialize(GameRuntime rt)
     {
         initialized = true;
-        string vs = Path.Combine(shaderDirectory, "lit.vs"), fs = Path.Combine(shaderDirectory, "lit.fs");
-        if (File.Exists(vs) && File.Exists(fs))
+        var lit = LitProgram.Load(shaderDirectory, "lit.vs", instanced: false);
+        if (lit is null) rt.Log.Error($"The lit shader in \"{shaderDirectory}\" is missing or did not compile; drawing unlit");
+        program = lit ?? LitProgram.Fallback();
+        if (lit is not null)
         {
-            shader = Raylib.LoadShader(vs, fs);
-            litShader = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+            instanced = LitProgram.Load(shaderDirectory, "lit_instanced.vs", instanced: true);
+            if (instanced is null) rt.Log.Warning("The instanced lit shader is missing or did not compile; repeated meshes are drawn one by one");
         }
-        if (!litShader)
-        {
-            rt.Log.Error($"The lit shader in \"{shaderDirectory}\" is missing or did not compile; drawing unlit");
-            shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        }
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locSunDir = Raylib.GetShaderLocation(shader, "sunDirection");
-        locSunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
-        locPointCount = Raylib.GetShaderLocation(shader, "pointCount");
-        locPointPos = Raylib.GetShaderLocation(shader, "pointPosition");
-        locPointColor = Raylib.GetShaderLocation(shader, "pointColor");
-        locPointDir = Raylib.GetShaderLocation(shader, "pointDirection");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locSurface = Raylib.GetShaderLocation(shader, "surface");
-        locTiling = Raylib.GetShaderLocation(shader, "texTiling");
-        locFog = Raylib.GetShaderLocation(shader, "fogParams");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFrontSign = Raylib.GetShaderLocation(shader, "frontSign");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
 
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.35f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         softDot = Raylib.LoadTextureFromImage(dot);
@@ -205,43 +248,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    void SetFrameUniforms(RenderRegistry registry)
-    {
-        var settings = registry.Settings;
-        var sun = registry.Sun;
-        var sunDir = sun is null ? Vec.Down : Vec.Normalized(sun.Transform.Forward);
-        var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Radiance);
-        mirroredState = false;
-        Raylib.SetShaderValue(shader, locFrontSign, 1f, ShaderUniformDataType.Float);
-        SetVec3(locViewPos, eye);
-        SetVec3(locSunDir, sunDir);
-        SetVec3(locSunColor, sunColor);
-        SetVec3(locAmbient, Rgb(settings.AmbientColor));
-
-        int n = 0;
-        var lights = registry.Lights;
-        for (int i = 0; i < lights.Count && n < MaxPointLights; i++)
-        {
-            var l = lights[i];
-            if (l.Type == LightType.Directional || l.Intensity <= 0f) continue;
-            var lt = l.Transform;
-            float cosHalf = l.Type == LightType.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
-            pointPositions[n] = new Vector4(lt.Position, MathF.Max(0.01f, l.Range));
-            pointColors[n] = new Vector4(Rgb(l.Radiance), cosHalf);
-            pointDirections[n] = lt.Forward;
-            n++;
-        }
-        Raylib.SetShaderValue(shader, locPointCount, n, ShaderUniformDataType.Int);
-        if (n > 0)
-        {
-            Raylib.SetShaderValueV(shader, locPointPos, pointPositions.AsSpan(), ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(shader, locPointColor, pointColors.AsSpan(), ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(shader, locPointDir, pointDirections.AsSpan(), ShaderUniformDataType.Vec3, n);
-        }
-        Raylib.SetShaderValue(shader, locFog, new Vector4(settings.Fog ? 1f : 0f, settings.FogStartDistance, settings.FogEndDistance, 0f), ShaderUniformDataType.Vec4);
-        SetVec3(locFogColor, Rgb(settings.FogColor));
-    }
-
     // ---- collecting ---------------------------------------------------------------------------
 
     void Collect(RenderRegistry registry, int cullingMask)
@@ -254,10 +260,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             switch (r)
             {
                 case MeshRenderer mr when mr.SharedMesh is { } mesh:
-                    AddMesh(r, meshes.Get(mesh, runtime), mesh.SubMeshCount);
+                    AddMesh(r, mesh, null);
                     break;
                 case SkinnedMeshRenderer sr when sr.SharedMesh is { } mesh:
-                    AddMesh(r, meshes.GetSkinned(sr, runtime), mesh.SubMeshCount);
+                    AddMesh(r, mesh, sr);
                     break;
                 case LineRenderer line when line.PositionCount >= 2:
                     AddRibbon(r, ItemKind.Line);
@@ -281,8 +287,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void AddMesh(Renderer r, GpuMesh? gpu, int subMeshes)
+    void AddMesh(Renderer r, Mesh mesh, SkinnedMeshRenderer? skinned)
     {
+        var gpu = skinned is null ? meshes.Get(mesh, runtime) : meshes.GetSkinned(skinned, runtime);
         if (gpu is null) return;
         var world = r.Transform.LocalToWorldMatrix;
         var bounds = Renderer.TransformBounds(gpu.Bounds, world);
@@ -292,9 +299,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         float distance = Vector3.Distance(eye, bounds.Center);
+        if (skinned is null && Optimize && mesh.Detail is { } detail)
+        {
+            var shown = detail.Pick(mesh, SegmentsNeeded(bounds, distance));
+            if (!ReferenceEquals(shown, mesh) && meshes.Get(shown, runtime) is { } coarse) gpu = coarse;
+        }
         bool mirrored = world.GetDeterminant() < 0f;
         // Materials beyond the sub-meshes draw the last sub-mesh again, as an overlay.
-        int passes = Math.Max(subMeshes, r.MaterialCount);
+        int passes = Math.Max(mesh.SubMeshCount, r.MaterialCount);
         for (int s = 0; s < passes; s++)
         {
             int part = Math.Min(s, gpu.PartCount - 1);
@@ -304,6 +316,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref var item = ref isTransparent ? ref NextTransparent() : ref NextOpaque();
             item.Kind = ItemKind.Mesh;
             item.Gpu = gpu;
+            item.Mesh = mesh;
             item.Part = part;
             item.World = world;
             item.Material = mat;
@@ -311,7 +324,46 @@ public sealed unsafe class SceneRenderer : IDisposable
             item.Distance = distance;
             item.Order = r.SortingOrder * 1000 + (mat?.RenderQueueOffset ?? 0);
             item.Mirrored = mirrored;
+            item.Batch = -1;
         }
+    }
+
+    /// <summary>Segments a round mesh needs around its outline so no edge of it is longer than a few pixels where it is seen.</summary>
+    int SegmentsNeeded(Bounds bounds, float distance)
+    {
+        float radius = MathF.Max(bounds.Extents.X, MathF.Max(bounds.Extents.Y, bounds.Extents.Z));
+        float pixels = 2f * radius * pixelsPerUnit / (perspective > 0f ? MathF.Max(distance, 1e-3f) : 1f);
+        return (int)MathF.Ceiling(MathF.PI * pixels / MaxEdgePixels);
+    }
+
+    /// <summary>Links the opaque items that share mesh and material, so enough of them are drawn in one instanced call.</summary>
+    void GroupBatches()
+    {
+        batchCount = 0;
+        if (instanced is null || !Optimize) return;
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var item = ref opaque[i];
+            item.Batch = -1;
+            item.NextInBatch = -1;
+            if (item.Mirrored || item.Source is SkinnedMeshRenderer) continue;
+            var key = new BatchKey(item.Gpu!, item.Part, item.Material);
+            if (!batchIndex.TryGetValue(key, out int b))
+            {
+                b = batchCount++;
+                if (b == batches.Length) Array.Resize(ref batches, b * 2);
+                batches[b] = new Batch { Count = 0, Last = -1 };
+                batchIndex[key] = b;
+            }
+            ref var batch = ref batches[b];
+            if (batch.Last >= 0) opaque[batch.Last].NextInBatch = i;
+            batch.Last = i;
+            batch.Count++;
+            item.Batch = b;
+        }
+        // Small groups are drawn one by one.
+        for (int i = 0; i < opaqueCount; i++)
+            if (opaque[i].Batch >= 0 && batches[opaque[i].Batch].Count < MinInstances) opaque[i].Batch = -1;
     }
 
     void AddRibbon(Renderer r, ItemKind kind)
@@ -380,38 +432,81 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
+    // ---- immediate drawing (outside the scene, e.g. the device performance check) -------------------
+
+    /// <summary>Binds this renderer to the runtime so game code can draw meshes at once.</summary>
+    public void AttachImmediate(GameRuntime rt)
+    {
+        runtime = rt;
+        rt.MakeCurrent();
+        Graphics.Renderer = this;
+    }
+
+    void IImmediateRenderer.SetPass(Material mat)
+    {
+        if (!initialized) Initialize(runtime);
+        SetMaterialState(mat);
+        program.Apply(mat, Textures, runtime);
+    }
+
+    void IImmediateRenderer.DrawMeshNow(Handful.Engine.Mesh mesh, Vector3 position, Quaternion rotation)
+    {
+        if (!initialized) Initialize(runtime);
+        if (meshes.Get(mesh, runtime) is not { } gpu) return;
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        for (int i = 0; i < gpu.Parts.Length; i++) Raylib.DrawMesh(gpu.Parts[i], program.Material, Matrix4x4.Transpose(world));
+    }
+
     // ---- meshes -------------------------------------------------------------------------------
 
     void DrawMesh(in DrawItem item)
     {
         var mat = item.Material ?? defaultMaterial;
-        ApplyMaterial(mat);
+        SetMaterialState(mat);
+        program.Apply(mat, Textures, runtime);
         if (item.Mirrored != mirroredState)
         {
             // A negative scale turns the winding around: cull the other side and tell the shader which side is in front.
             mirroredState = item.Mirrored;
             Rlgl.SetCullFace(mirroredState ? 0 : 1);
-            Raylib.SetShaderValue(shader, locFrontSign, mirroredState ? -1f : 1f, ShaderUniformDataType.Float);
+            program.SetFrontSign(mirroredState ? -1f : 1f);
         }
-        Raylib.DrawMesh(item.Gpu!.Parts[item.Part], material, Matrix4x4.Transpose(item.World));
+        ref var part = ref item.Gpu!.Parts[item.Part];
+        Raylib.DrawMesh(part, program.Material, Matrix4x4.Transpose(item.World));
+        Triangles += part.TriangleCount;
         DrawCalls++;
     }
 
-    void ApplyMaterial(Material mat)
+    /// <summary>Draws every item of the batch that starts at <paramref name="first"/> in one instanced call.</summary>
+    void DrawBatch(int first)
+    {
+        ref var head = ref opaque[first];
+        ref var batch = ref batches[head.Batch];
+        batch.Drawn = true;
+        if (instanceMatrices.Length < batch.Count) instanceMatrices = new Matrix4x4[Math.Max(batch.Count, instanceMatrices.Length * 2)];
+        int n = 0;
+        for (int i = first; i >= 0; i = opaque[i].NextInBatch)
+            instanceMatrices[n++] = Matrix4x4.Transpose(opaque[i].World);
+        var mat = head.Material ?? defaultMaterial;
+        if (mirroredState)
+        {
+            mirroredState = false;
+            Rlgl.SetCullFace(1);
+            program.SetFrontSign(1f);
+        }
+        SetMaterialState(mat);
+        instanced!.Apply(mat, Textures, runtime);
+        ref var part = ref head.Gpu!.Parts[head.Part];
+        fixed (Matrix4x4* m = instanceMatrices)
+            Raylib.DrawMeshInstanced(part, instanced.Material, m, n);
+        Triangles += part.TriangleCount * n;
+        DrawCalls++;
+    }
+
+    void SetMaterialState(Material mat)
     {
         SetCulling(!mat.DoubleSided);
         if (mat.IsTransparent) Rlgl.SetBlendMode(mat.RenderMode == RenderMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
-        if (ReferenceEquals(mat, appliedMaterial)) return;
-        appliedMaterial = mat;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(mat.MainTexture, runtime);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color, mat.Color.A);
-        var scale = mat.TextureScale;
-        var offset = mat.TextureOffset;
-        Raylib.SetShaderValue(shader, locTiling, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
-        SetVec3(locEmission, Rgb(mat.EmissionColor));
-        float cutoff = mat.RenderMode switch { RenderMode.Cutout => mat.AlphaCutoff, RenderMode.Opaque => -1f, _ => 0.004f };
-        var surface = new Vector4(mat.Smoothness, mat.Shading == ShadingMode.Unlit ? 1f : 0f, cutoff, mat.IsTransparent ? 0f : 1f);
-        Raylib.SetShaderValue(shader, locSurface, surface, ShaderUniformDataType.Vec4);
     }
 
     void SetCulling(bool on)
@@ -543,23 +638,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // ---- helpers ------------------------------------------------------------------------------
 
-    void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
-
-    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-
-    static RlColor ToRl(Color c, float alpha) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(alpha));
 
     public void Dispose()
     {
         meshes.Dispose();
         textures?.Dispose();
         if (!initialized) return;
-        if (litShader) Raylib.UnloadShader(shader);
+        program.Dispose();
+        instanced?.Dispose();
         if (softDot.Id != 0) Raylib.UnloadTexture(softDot);
-        // The material's maps are raylib's; its shader and textures were released above.
-        Raylib.MemFree(material.Maps);
         initialized = false;
     }
 }

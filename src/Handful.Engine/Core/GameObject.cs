@@ -89,9 +89,14 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        Runtime.ComponentsVersion++;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Runtime.ComponentsVersion++;
+    }
     internal IReadOnlyList<Component> Components => components;
     internal int ComponentIndex(Component c) => components.IndexOf(c);
     internal Component ComponentAt(int index) => components[index];

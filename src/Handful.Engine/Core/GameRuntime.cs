@@ -181,7 +181,8 @@ public sealed class GameRuntime
         }
     }
 
-    internal void ReportException(Exception e, Behaviour? owner)
+    /// <summary>Logs an exception thrown by game code (rethrown when tests ask for it).</summary>
+    public void ReportException(Exception e, Behaviour? owner)
     {
         string where = owner is null ? "" : $" in {owner.GetType().Name} on \"{owner.Name}\"";
         Log.Error($"Exception{where}: {e}");
@@ -223,6 +224,9 @@ public sealed class GameRuntime
     }
 
     internal void ComponentAdded(Component c) => RefreshLive(c);
+
+    /// <summary>Changes whenever a component is added to or removed from any object, so per-object caches know when to look again.</summary>
+    internal int ComponentsVersion { get; set; }
 
     /// <summary>Brings one component's live state in line with its object and enabled flag.</summary>
     internal void RefreshLive(Component c)
@@ -461,10 +465,11 @@ public sealed class GameRuntime
     void Activate(Scene scene)
     {
         var old = ActiveScene;
+        // Out of the searched scenes before its teardown, so OnDisable/OnDestroy code never finds its neighbours.
+        loadedScenes.Remove(old);
         for (int si = 0; si < systems.Count; si++) systems[si].SceneUnloading(old);
         foreach (var root in old.Roots.ToArray()) DestroyTree(root, detach: true);
         old.IsLoaded = false;
-        loadedScenes.Remove(old);
         SceneUnloaded?.Invoke(old);
         ActiveScene = scene;
         scene.IsLoaded = true;
@@ -475,17 +480,32 @@ public sealed class GameRuntime
 
     // ---- finding ------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The scenes a search looks in: while a scene builds, that scene and the persistent one (never the
+    /// scene it replaces, nor another one waiting in the background); otherwise the live scenes.
+    /// </summary>
+    Scene[] SearchedScenes() => buildingScene is { } b ? new[] { PersistentScene, b } : loadedScenes.ToArray();
+
+    /// <summary>Active itself and up its parents; a scene being built is not loaded yet but its objects count.</summary>
+    static bool ActiveUpwards(GameObject go)
+    {
+        if (go.IsDestroyed) return false;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (!t.GameObject.ActiveSelf) return false;
+        return true;
+    }
+
     internal GameObject? Find(string name)
     {
         if (name.Contains('/'))
         {
             var parts = name.TrimStart('/').Split('/', 2);
-            foreach (var scene in loadedScenes)
+            foreach (var scene in SearchedScenes())
                 foreach (var r in scene.Roots)
-                    if (r.Name == parts[0] && r.ActiveInHierarchy)
+                    if (r.Name == parts[0] && ActiveUpwards(r))
                     {
                         var t = r.Transform.Find(parts[1]);
-                        if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+                        if (t is not null && ActiveUpwards(t.GameObject)) return t.GameObject;
                     }
             return null;
         }
@@ -507,10 +527,10 @@ public sealed class GameRuntime
                 if (c is T t && !c.IsDestroyed && (includeInactive || c.EnabledFlag)) yield return t;
     }
 
-    /// <summary>Every object of the loaded scenes, depth first in hierarchy order.</summary>
+    /// <summary>Every object of the live scenes (of the scene being built, while one builds), depth first in hierarchy order.</summary>
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
-        foreach (var scene in loadedScenes.ToArray())
+        foreach (var scene in SearchedScenes())
             foreach (var root in scene.Roots.ToArray())
                 foreach (var go in Walk(root, includeInactive))
                     yield return go;

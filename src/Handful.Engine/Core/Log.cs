@@ -76,31 +76,85 @@ public sealed class ConsoleLogSink : ILogSink
     internal static string Label(LogLevel l) => l switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
 }
 
-/// <summary>Appends log lines to a file; opened lazily and kept open.</summary>
+/// <summary>
+/// Appends log lines to a file; opened lazily and kept open. Past a size limit the file is rotated to
+/// "name.1.ext" (the older rotation is dropped). With a folder to stay in, a file or folder that is a
+/// symbolic link leading out of that folder is never written through.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     readonly string path;
+    readonly string? root;
+    readonly long maxBytes;
     StreamWriter? writer;
+    long size;
     bool failed;
 
-    public FileLogSink(string path) => this.path = path;
+    public FileLogSink(string path, string? root = null, long maxBytes = 1 << 20)
+    {
+        this.path = Path.GetFullPath(path);
+        this.root = root is null ? null : Path.GetFullPath(root);
+        this.maxBytes = maxBytes;
+    }
+
+    /// <summary>"logs/handful.log" rotates to "logs/handful.1.log".</summary>
+    public string RotatedPath => Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + ".1" + Path.GetExtension(path));
 
     public void Write(in LogEntry e)
     {
         if (failed) return;
         try
         {
-            if (writer is null)
+            if (writer is not null && size >= maxBytes)
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                writer.Dispose();
+                writer = null;
+                File.Move(path, RotatedPath, overwrite: true);
             }
-            writer.WriteLine($"{DateTime.UtcNow:O} {ConsoleLogSink.Label(e.Level)} {e.Message}");
+            if (writer is null && !Open()) return;
+            var line = $"{DateTime.UtcNow:O} {ConsoleLogSink.Label(e.Level)} {e.Message}";
+            writer!.WriteLine(line);
+            size += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             failed = true;
+            Console.Error.WriteLine($"Log file {path} cannot be written ({ex.Message}); logging to the terminal only");
         }
+    }
+
+    bool Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (root is not null && LinkedOutside(root, path) is { } link)
+        {
+            failed = true;
+            Console.Error.WriteLine($"Log file {path} not written: {link} is a symbolic link out of {root}");
+            return false;
+        }
+        if (File.Exists(path) && new FileInfo(path).Length >= maxBytes) File.Move(path, RotatedPath, overwrite: true);
+        var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        size = fs.Length;
+        writer = new StreamWriter(fs) { AutoFlush = true };
+        return true;
+    }
+
+    /// <summary>The first entry on the way from <paramref name="root"/> down to <paramref name="path"/> that is a link resolving outside the root, or null.</summary>
+    public static string? LinkedOutside(string root, string path)
+    {
+        var rootFull = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        var full = Path.GetFullPath(path);
+        if (!full.StartsWith(rootFull + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
+        var at = rootFull;
+        foreach (var part in full[(rootFull.Length + 1)..].Split(Path.DirectorySeparatorChar))
+        {
+            at = Path.Combine(at, part);
+            FileSystemInfo info = Directory.Exists(at) ? new DirectoryInfo(at) : new FileInfo(at);
+            if (info.LinkTarget is null) continue;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(Path.Combine(Path.GetDirectoryName(at)!, info.LinkTarget));
+            if (!Path.GetFullPath(target).StartsWith(rootFull + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return at;
+        }
+        return null;
     }
 
     public void Dispose() => writer?.Dispose();

@@ -34,9 +34,9 @@ public sealed class InputScript
             {
                 script.AddLine(parts);
             }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException)
+            catch (Exception e) when (e is FormatException or ArgumentException)
             {
-                throw new FormatException($"input script line {n + 1}: \"{line}\": {e.Message}", e);
+                throw new FormatException($"line {n + 1} \"{line}\": {e.Message}", e);
             }
         }
         script.frames.Sort((a, b) => a.Time.CompareTo(b.Time));
@@ -44,12 +44,32 @@ public sealed class InputScript
         return script;
     }
 
-    static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    static float F(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"\"{s}\" is not a number");
+
+    /// <summary>How many words each command takes after the time, and how it is written.</summary>
+    static readonly Dictionary<string, (int Min, int Max, string Form)> Forms = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["down"] = (2, 2, "down X Y"),
+        ["move"] = (2, 2, "move X Y"),
+        ["up"] = (0, 0, "up"),
+        ["tap"] = (2, 2, "tap X Y"),
+        ["drag"] = (5, 5, "drag X0 Y0 X1 Y1 SECONDS"),
+        ["path"] = (5, int.MaxValue, "path SECONDS X0 Y0 X1 Y1 ..."),
+        ["key"] = (1, 1, "key NAME"),
+    };
 
     void AddLine(string[] p)
     {
+        if (p.Length < 2) throw new FormatException("expected TIME COMMAND ARGS, for example \"0.5 tap 540 600\"");
         double t = F(p[0]);
         if (t < 0) throw new FormatException("time must not be negative");
+        if (!Forms.TryGetValue(p[1], out var form))
+            throw new FormatException($"unknown command \"{p[1]}\"; the commands are {string.Join(", ", Forms.Keys)}");
+        int args = p.Length - 2;
+        if (args < form.Min || args > form.Max) throw new FormatException($"expected TIME {form.Form}");
         var last = frames.Count > 0 ? frames[^1] : new Keyframe(0, false, new Vector2(ReferenceWidth / 2, ReferenceHeight / 2), false);
         switch (p[1].ToLowerInvariant())
         {
@@ -86,11 +106,11 @@ public sealed class InputScript
                 Add(t + d + 0.05, false, new Vector2(F(p[^2]), F(p[^1])));
                 break;
             }
-            case "key":
-                keys.Add((t, Enum.Parse<Key>(p[2], ignoreCase: true)));
-                break;
             default:
-                throw new FormatException($"unknown command \"{p[1]}\"");
+                if (!Enum.TryParse<Key>(p[2], ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(p[2], out _))
+                    throw new FormatException($"unknown key \"{p[2]}\"; the keys are {string.Join(", ", Enum.GetNames<Key>())}");
+                keys.Add((t, key));
+                break;
         }
     }
 

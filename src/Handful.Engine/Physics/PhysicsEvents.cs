@@ -53,6 +53,7 @@ internal sealed class PhysicsEvents
 
     readonly PhysicsWorld world;
     readonly GameRuntime runtime;
+    int listenersComponents = -1, listenersStructure = -1, listenersColliders = -1;
     readonly Dictionary<long, Pair> touching = new();
     readonly Dictionary<long, Pair> overlapping = new();
     readonly Stack<Pair> pool = new();
@@ -406,6 +407,11 @@ internal sealed class PhysicsEvents
     /// </summary>
     public void RefreshListeners()
     {
+        // Who listens changes only with the components of an object or with the bodies colliders belong to.
+        if (runtime.ComponentsVersion == listenersComponents && world.StructureVersion == listenersStructure && world.Colliders.Count == listenersColliders) return;
+        listenersComponents = runtime.ComponentsVersion;
+        listenersStructure = world.StructureVersion;
+        listenersColliders = world.Colliders.Count;
         anyListener = false;
         var colliders = world.Colliders;
         for (int i = 0; i < colliders.Count; i++)

@@ -88,6 +88,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     internal IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Changes each time colliders, bodies or joints were attached anew.</summary>
+    internal int StructureVersion { get; private set; }
     internal IReadOnlyList<Collider> Triggers => triggers;
     internal int BodyCount => bodies.Count;
     /// <summary>Jitter bodies other than its null body (one per rigidbody and per static collider).</summary>
@@ -363,6 +366,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var c in colliders)
             if (c.IsTrigger) triggers.Add(c);
         structureDirty = false;
+        StructureVersion++;
     }
 
     void SyncTransforms()

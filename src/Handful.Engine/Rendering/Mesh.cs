@@ -199,7 +199,15 @@ public sealed class Mesh
     }
 
     /// <summary>Marks the mesh as changed after its arrays were edited in place.</summary>
-    public void Touch() => Version++;
+    public void Touch()
+    {
+        Version++;
+        // An edited mesh is no longer the generated shape its coarser versions were made from.
+        Detail = null;
+    }
+
+    /// <summary>For generated round shapes: the same shape with fewer segments, for when it is small on screen.</summary>
+    public MeshDetail? Detail { get; internal set; }
 
     public void RecalculateBounds()
     {

@@ -171,7 +171,11 @@ public static class PrimitiveMeshes
     /// <summary>One point of a profile turned around Y: radius, height, outward normal in the (radius, height) plane, texture v; caps map planar.</summary>
     readonly record struct ProfilePoint(float R, float Y, float NormalR, float NormalY, float V, bool Cap = false);
 
-    public static Mesh CreateSphere(float diameter = 1f, int longitudeSegments = 24, int latitudeSegments = 16)
+    public static Mesh CreateSphere(float diameter = 1f, int longitudeSegments = 24, int latitudeSegments = 16) =>
+        WithDetail(BuildSphere(diameter, longitudeSegments, latitudeSegments), longitudeSegments,
+            s => BuildSphere(diameter, s, Math.Max(4, latitudeSegments * s / Math.Max(3, longitudeSegments))));
+
+    static Mesh BuildSphere(float diameter, int longitudeSegments, int latitudeSegments)
     {
         float r = diameter / 2f;
         int rings = Math.Max(2, latitudeSegments);
@@ -186,7 +190,11 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A cylinder with half-spheres at both ends along Y; <paramref name="height"/> includes the ends.</summary>
-    public static Mesh CreateCapsule(float height = 2f, float radius = 0.5f, int longitudeSegments = 24, int capRings = 8)
+    public static Mesh CreateCapsule(float height = 2f, float radius = 0.5f, int longitudeSegments = 24, int capRings = 8) =>
+        WithDetail(BuildCapsule(height, radius, longitudeSegments, capRings), longitudeSegments,
+            s => BuildCapsule(height, radius, s, Math.Max(2, capRings * s / Math.Max(3, longitudeSegments))));
+
+    static Mesh BuildCapsule(float height, float radius, int longitudeSegments, int capRings)
     {
         float r = MathF.Max(1e-4f, radius);
         float halfBody = MathF.Max(0f, height / 2f - r);
@@ -211,7 +219,10 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A cylinder along Y with flat caps.</summary>
-    public static Mesh CreateCylinder(float height = 2f, float diameter = 1f, int segments = 24)
+    public static Mesh CreateCylinder(float height = 2f, float diameter = 1f, int segments = 24) =>
+        WithDetail(BuildCylinder(height, diameter, segments), segments, s => BuildCylinder(height, diameter, s));
+
+    static Mesh BuildCylinder(float height, float diameter, int segments)
     {
         float r = diameter / 2f, h = height / 2f;
         ProfilePoint[] profile =
@@ -224,7 +235,10 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A cone along Y: base at -height/2, tip at +height/2.</summary>
-    public static Mesh CreateCone(float height = 1f, float diameter = 1f, int segments = 24)
+    public static Mesh CreateCone(float height = 1f, float diameter = 1f, int segments = 24) =>
+        WithDetail(BuildCone(height, diameter, segments), segments, s => BuildCone(height, diameter, s));
+
+    static Mesh BuildCone(float height, float diameter, int segments)
     {
         float r = diameter / 2f, h = height / 2f;
         var n = Vector2.Normalize(new Vector2(height, r));
@@ -237,7 +251,11 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A ring around Y: <paramref name="majorRadius"/> to the tube's centre, <paramref name="minorRadius"/> the tube's radius.</summary>
-    public static Mesh CreateTorus(float majorRadius = 0.35f, float minorRadius = 0.15f, int segments = 32, int tubeSegments = 16)
+    public static Mesh CreateTorus(float majorRadius = 0.35f, float minorRadius = 0.15f, int segments = 32, int tubeSegments = 16) =>
+        WithDetail(BuildTorus(majorRadius, minorRadius, segments, tubeSegments), segments,
+            s => BuildTorus(majorRadius, minorRadius, s, Math.Max(6, tubeSegments * s / Math.Max(3, segments))));
+
+    static Mesh BuildTorus(float majorRadius, float minorRadius, int segments, int tubeSegments)
     {
         int k = Math.Max(3, tubeSegments);
         var profile = new ProfilePoint[k + 1];
@@ -249,6 +267,12 @@ public static class PrimitiveMeshes
             profile[i] = new ProfilePoint(majorRadius + minorRadius * s, minorRadius * c, s, c, 1f - i / (float)k);
         }
         return Lathe("Torus", profile, segments);
+    }
+
+    static Mesh WithDetail(Mesh mesh, int segments, Func<int, Mesh> rebuild)
+    {
+        mesh.Detail = new MeshDetail(Math.Max(3, segments), rebuild);
+        return mesh;
     }
 
     /// <summary>

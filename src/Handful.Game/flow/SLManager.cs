@@ -94,39 +94,62 @@ public sealed partial class SLManager : MonoBehaviour
     public void GameLoadJson()
     {
         var files = Files;
-        try { files.RollForward(); }
-        catch (IOException e) { Log.Warning($"Finishing an interrupted save failed: {e.Message}"); }
+        files.RollForward();
         var ctx = SaveJsonContext.Default;
 
+        // Each field is range-checked on its own: one out of range keeps its current value, the rest of the record is used.
         var level = files.Read("/GameLevelSave.txt", ctx.LevelSave, out bool m1);
-        if (level is not null) { saveIndex = level.sceneIndex; saveLevel = level.level; }
+        if (level is not null)
+        {
+            // 0 is what a skip past the last level stores; it is read as position 1.
+            saveIndex = InRange("GameLevelSave.txt", "sceneIndex", level.sceneIndex, 0, GameParameter.levelCount - 1, saveIndex);
+            saveLevel = InRange("GameLevelSave.txt", "level", level.level, 1, int.MaxValue, saveLevel);
+        }
         var look = files.Read("/GameAppearanceSave.txt", ctx.AppearanceSave, out bool m2);
         if (look is not null)
         {
-            skinIndex = look.skinIndex;
+            skinIndex = InRange("GameAppearanceSave.txt", "skinIndex", look.skinIndex, 0, skinIsLock.Length - 1, skinIndex);
             CopyInto(look.skinIsLock, skinIsLock);
             CopyInto(look.skinIsPreLock, skinIsPreLock);
-            ringIndex = look.ringIndex;
+            ringIndex = InRange("GameAppearanceSave.txt", "ringIndex", look.ringIndex, 0, ringIsLock.Length - 1, ringIndex);
             CopyInto(look.ringIsLock, ringIsLock);
-            bandIndex = look.bandIndex;
+            bandIndex = InRange("GameAppearanceSave.txt", "bandIndex", look.bandIndex, 0, bandIsLock.Length - 1, bandIndex);
             CopyInto(look.bandIsLock, bandIsLock);
         }
         var money = files.Read("/GameMoneySave.txt", ctx.MoneySave, out bool m3);
-        if (money is not null) goldNumber = money.goldNumber;
+        if (money is not null) goldNumber = InRange("GameMoneySave.txt", "goldNumber", money.goldNumber, 0, int.MaxValue, goldNumber);
         var ex = files.Read("/GameEXLevelSave.txt", ctx.EXLevelSave, out bool m4);
         if (ex is not null) chanllengeLevelIsLock = ChallengeTable(ex.levelIsLock ?? Array.Empty<bool>());
         var exSkin = files.Read("/GameEXSkinSave.txt", ctx.EXSkinSave, out bool m5);
-        if (exSkin is not null) { currentSkinCountIndex = exSkin.EXSkinIndex; skinCountPercentage = exSkin.EXSkinPercentage; }
+        if (exSkin is not null)
+        {
+            currentSkinCountIndex = InRange("GameEXSkinSave.txt", "EXSkinIndex", exSkin.EXSkinIndex, 0, skinIsLock.Length - 1, currentSkinCountIndex);
+            if (exSkin.EXSkinPercentage is >= 0f and <= 100f) skinCountPercentage = exSkin.EXSkinPercentage;
+            else OutOfRange("GameEXSkinSave.txt", "EXSkinPercentage", exSkin.EXSkinPercentage.ToString(System.Globalization.CultureInfo.InvariantCulture), "0..100", skinCountPercentage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         var cat = files.Read("/GameCatLevelSave.txt", ctx.CatLevelSave, out bool m6);
         if (cat is not null) { CopyInto(cat.catLevelIsLock, catLevelIsLock); CopyInto(cat.catLevelIsClear, catLevelIsClear); }
         var plot = files.Read("/GamePlotSceneSave.txt", ctx.PlotSceneSave, out bool m7);
-        if (plot is not null) plotSceneIndex = plot.PlotSceneIndex;
+        if (plot is not null) plotSceneIndex = InRange("GamePlotSceneSave.txt", "PlotSceneIndex", plot.PlotSceneIndex, 0, GameParameter.PlotLevelNumer.Length - 1, plotSceneIndex);
 
         bool anyUnreadable = (level is null && !m1) || (look is null && !m2) || (money is null && !m3) || (ex is null && !m4)
             || (exSkin is null && !m5) || (cat is null && !m6) || (plot is null && !m7);
         if (m1 || m2 || m3 || m4 || m5 || m6 || m7 || anyUnreadable) write = true;
         InitVIP();
     }
+
+    static int InRange(string file, string field, int value, int min, int max, int current)
+    {
+        if (value >= min && value <= max) return value;
+        OutOfRange(file, field, value.ToString(System.Globalization.CultureInfo.InvariantCulture), $"{min}..{max}", current.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return current;
+    }
+
+    static void OutOfRange(string file, string field, string value, string allowed, string kept) =>
+        Log.Warning($"Save file {file}: {field} {value} is outside {allowed}; keeping {kept}");
+
+    /// <summary>Changes the gold balance by <paramref name="amount"/>, held within 0 and the largest whole number (no wrap-around).</summary>
+    public void AddGold(int amount) => goldNumber = (int)Math.Clamp((long)goldNumber + amount, 0L, int.MaxValue);
 
     static void CopyInto(bool[]? stored, bool[] table)
     {
@@ -165,8 +188,9 @@ public sealed partial class SLManager : MonoBehaviour
         files.Stage("/GameEXSkinSave.txt", CreateEXSkinSaveObject(), ctx.EXSkinSave);
         files.Stage("/GameCatLevelSave.txt", CreateCatLevelSaveObject(), ctx.CatLevelSave);
         files.Stage("/GamePlotSceneSave.txt", CreatePlotSceneSaveObject(), ctx.PlotSceneSave);
-        files.Commit();
-        TraceLog.Emit("save", ("files", 7), ("sceneIndex", saveIndex), ("level", saveLevel), ("gold", goldNumber));
+        bool ok = files.Commit();
+        TraceLog.Emit("save", ("files", 7), ("sceneIndex", saveIndex), ("level", saveLevel), ("gold", goldNumber), ("ok", ok));
+        if (!ok) SaveNotice.Show();
     }
 
     public LevelSave CreateLevelSaveObject() => new() { sceneIndex = saveIndex, level = saveLevel };

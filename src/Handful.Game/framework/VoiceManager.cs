@@ -79,6 +79,12 @@ public sealed class VoiceManager : MonoBehaviour
         PlayOrStopMusic();
     }
 
+    /// <summary>
+    /// Whether sound effects and voice lines may play: the "Voice" setting is 0. Sources outside the
+    /// manager's channels (the story scenes' speakers) ask this before they play.
+    /// </summary>
+    public static bool VoiceOn => (Live is { } m ? m.VoiceValue : PlayerPrefs.GetInt("Voice", 0)) == 0;
+
     /// <summary>Plays a sound effect from the start on the effect channel, cutting off the one playing.</summary>
     public void PlayAudioEffect(string audioEffectName)
     {

@@ -46,16 +46,17 @@ public sealed partial class RankManager
     internal static string Format(List<rankInfo> info) => string.Join("|", info.Select(e => e.ToString()));
 
     /// <summary>
-    /// Empties the board and fills it from its file, highest score first. False (logged) when the file
-    /// is missing or does not hold a whole board of well-formed entries; the board is then left empty.
+    /// Empties the board and fills it from its file, highest score first. A missing file leaves the
+    /// board empty and a short board is read as it stands (the player's runs fill it up again); false
+    /// (logged) when the file cannot be read as a board, which is then left empty.
     /// </summary>
     internal static bool GetSaveData(string url, List<rankInfo> list)
     {
         list.Clear();
         if (!File.Exists(url))
         {
-            Log.Warning($"Leaderboard file \"{url}\" is missing");
-            return false;
+            Log.Warning($"Leaderboard file \"{url}\" is missing; that board is empty today");
+            return true;
         }
         if (!AtomicFile.TryReadAllText(url, out var text)) return false;
         var fault = Parse(text, out var entries);
@@ -88,7 +89,8 @@ public sealed partial class RankManager
         {
             return $"it is not valid JSON ({e.Message})";
         }
-        if (string.IsNullOrEmpty(info)) return "it holds no entries";
+        // An empty board is written as no entries.
+        if (string.IsNullOrEmpty(info)) return null;
         foreach (var piece in info.Split('|'))
         {
             var parts = piece.Split(',');
@@ -97,7 +99,7 @@ public sealed partial class RankManager
                 return $"the entry \"{piece}\" is not a name and a score";
             entries.Add(new rankInfo(parts[0], score));
         }
-        if (entries.Count != BoardSize) return $"it holds {entries.Count} entries, not {BoardSize}";
+        if (entries.Count > BoardSize) return $"it holds {entries.Count} entries, more than {BoardSize}";
         return null;
     }
 

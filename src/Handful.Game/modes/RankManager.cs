@@ -250,7 +250,7 @@ public sealed partial class RankManager : MonoBehaviour
     }
 
     /// <summary>
-    /// A board whose file was missing or unusable gets new rivals, and the player's best run of today
+    /// A board whose file is unusable gets new rivals, and the player's best run of today
     /// (kept in the preferences) goes back onto it, so today's place matches the board again.
     /// </summary>
     void RebuildBoard(int k)

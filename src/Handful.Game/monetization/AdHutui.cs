@@ -122,5 +122,11 @@ public sealed class HuTuiManager : MonoBehaviour
 {
     public GameObject? hutuiGo;
 
-    protected override void Start() => hutuiGo?.SetActive(GameTest.OpenHutui);
+    // Set when created as well: the screen controller asks for the frame in its own start, which may
+    // come first, and the frame's look-up sees only active placeholders.
+    protected override void Awake() => Apply();
+
+    protected override void Start() => Apply();
+
+    void Apply() => hutuiGo?.SetActive(GameTest.OpenHutui);
 }

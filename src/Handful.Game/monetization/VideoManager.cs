@@ -10,6 +10,10 @@ public sealed class VideoManager : MonoBehaviour
 {
     public static VideoManager? INSTANCE;
 
+    /// <summary>The publisher's remote values the game reads; any other key set on the command line has no effect.</summary>
+    public static readonly string[] RemoteKeys =
+        { "InterstitialsTimer", "InterstitialsLevels", "InterstitialsLevelEnd", "unlock_skin", "LevelOrder", "gameplay1", "gameplay3", "LevelTest" };
+
     public bool isCorVaneReady;
     public bool isRewardOver = true;
     public bool isInterstitialOver = true;

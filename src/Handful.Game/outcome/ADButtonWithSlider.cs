@@ -35,6 +35,9 @@ public sealed class ADButtonWithSlider : MonoBehaviour
         _button = GetComponent<Button>();
         _button?.OnClick.AddListener(OnGoldCountSliderClick);
         _animator = GetComponent<Animator>();
+        // The swing may have ticked before this start and told its first zone to a multiplier that was
+        // then reset to 1: start it again from its beginning, so the first zone is reported once more.
+        if (_animator?.Controller?.DefaultState is { } swing) _animator.Play(swing);
         if (completePage is not null) originNumber = completePage.completeAddNumber;
         orPos = RectTransform.Of(GameObject).AnchoredPosition.X;
     }

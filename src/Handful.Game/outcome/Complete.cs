@@ -176,7 +176,7 @@ public sealed partial class Complete : MonoBehaviour
     void Pay(int amount, string button)
     {
         if (SLManager.Live is not { } sl) return;
-        sl.goldNumber += amount;
+        sl.AddGold(amount);
         TraceLog.Emit("gold", ("button", button), ("paid", amount), ("balance", sl.goldNumber));
         if (amount > 0 && coinParticle is not null)
         {

@@ -79,16 +79,18 @@ public sealed class MainCamera : MonoBehaviour
         StartCoroutine(IEcomplete(i));
     }
 
+    // A level reports one result: a loss reports itself when it decides the level, and a Lose call
+    // after the level was decided (a won level whose props fall afterwards) reports nothing.
     public void Lose()
     {
-        if (isEnd) { GameOverUmTJ(false); return; }
+        if (isEnd) return;
         Decide("Lose", 2f);
         StartCoroutine(IEdefeat());
     }
 
     public void Lose(float i)
     {
-        if (isEnd) { GameOverUmTJ(false); return; }
+        if (isEnd) return;
         Decide("Lose", i);
         StartCoroutine(IEdefeat(i));
     }
@@ -127,6 +129,8 @@ public sealed class MainCamera : MonoBehaviour
     public IEnumerator IEdefeat(float i)
     {
         AgainGameTj();
+        // Story and challenge levels have had their report from the retry analytics (the start time is cleared).
+        GameOverUmTJ(false);
         yield return new WaitForSeconds(i);
         ShowPage(defeatPage, "defeat");
     }

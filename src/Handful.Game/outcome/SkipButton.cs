@@ -90,11 +90,16 @@ public sealed class SkipButton : MonoBehaviour
         if (SLManager.Live is not { } sl) yield break;
         sl.usePassLv = true;
         bool normal = sl.currentLevelType == SLManager.LevelType.Normal;
+        // The skip decides a level still in play, so an outcome during the wait reports nothing more;
+        // a level already lost (the defeat page's skip) has sent its one result.
+        var director = MainCamera.Live;
+        bool undecided = director is not { isEnd: true };
+        if (director is not null) director.isEnd = true;
         if (normal)
         {
             Log.Info("埋点需求，直接跳关的 ----当前是关卡为： " + sl.saveLevel);
             MyGameTj.SelfInGame("level", sl.saveLevel, new[] { "complete", "1", "skip", "1" });
-            GameTJ.Level_Succ();
+            if (undecided) GameTJ.Level_Succ();
         }
         TraceLog.Emit("ui", ("skip", "taken"), ("level", sl.saveLevel), ("type", sl.currentLevelType.ToString()));
         yield return new WaitForSeconds(1f);

@@ -65,6 +65,12 @@ public sealed class JsonLinesAnalytics : IChannelAnalytics
         {
             Directory.CreateDirectory(folder);
             var path = FilePath;
+            if (FileLogSink.LinkedOutside(folder, path) is { } link)
+            {
+                failed = true;
+                Log.Warning($"Analytics file {path} not written: {link} is a symbolic link out of {folder}");
+                return;
+            }
             if (File.Exists(path) && new FileInfo(path).Length >= maxBytes)
                 File.Move(path, Path.Combine(folder, RotatedName), overwrite: true);
             using var ms = new MemoryStream();

@@ -80,7 +80,7 @@ public sealed class OrnamentItemButton : MonoBehaviour
             return;
         }
         MyGameTj.SelfStore(ring ? "rings" : "bands", ornamentNumber);
-        sl.goldNumber -= price;
+        sl.AddGold(-price);
         UnLockItem();
         if (ring)
         {

@@ -38,6 +38,24 @@ public static class ShopHooks
         if (SLManager.Live is not null) FreeSkinCtrl.inst.ResetSkin();
     }
 
+    /// <summary>
+    /// Gives a skin for good (the limited-time prize) through its shop button, which also wears it and
+    /// takes it out of the free-trial pool; without a level shop the same steps are done directly.
+    /// </summary>
+    public static void GiveSkin(int skin)
+    {
+        if (SLManager.Live is not { } sl) return;
+        if (Shop?.skinItemButtons is { } buttons && skin < buttons.Length && buttons[skin] is { } button)
+        {
+            button.UnLockByAD(false);
+            return;
+        }
+        sl.skinIsPreLock[skin] = false;
+        sl.LockSkin(skin);
+        sl.ChangeSkin(skin);
+        FreeSkinCtrl.inst.HaveSkinUnlock(FreeSkinCtrl.SkinType, skin);
+    }
+
     static void OnVipChanged()
     {
         if (Shop is not { } shop) return;

@@ -173,7 +173,7 @@ public sealed class SkinItemButton : MonoBehaviour
                 else
                 {
                     MyGameTj.SelfStore("arm", skinNumber, new[] { "arms_way", "2" });
-                    sl.goldNumber -= price;
+                    sl.AddGold(-price);
                     UnLockItem();
                     Shop?.LockSkin(skinNumber);
                     Shop?.ChangeSkin(skinNumber);

@@ -171,3 +171,20 @@ public class CollisionTests
         Assert.False(Physics.Raycast(Vector3.Zero, Vec.Forward));
     }
 }
+
+public class ListenerRefreshTests
+{
+    [Fact]
+    public void A_script_added_to_a_falling_body_gets_its_landing()
+    {
+        var w = PhysicsKit.Run(_ =>
+        {
+            PhysicsKit.Floor();
+            PhysicsKit.Box("Crate", new Vector3(0f, 6f, 0f));
+        }, 0.5f);
+        // Steps ran with nobody listening; a probe added in the air must still hear the landing.
+        var probe = PhysicsKit.Find("Crate").AddComponent<ContactProbe>();
+        w.Seconds(1.5f);
+        Assert.Equal(1, probe.Count("CollisionEnter"));
+    }
+}

@@ -70,6 +70,19 @@ public class RoutingTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_the_wrap_position_1_is_played_once(bool skipFrom0)
+    {
+        var (w, m) = World(1, s => { s.saveIndex = 0; s.saveLevel = 151; });
+        using var _ = w;
+        // Scene 1 is being played for the stored 0; passing or skipping it goes on to position 2.
+        if (skipFrom0) m.SkipToLoadNextScene();
+        else m.LoadNextScene();
+        Assert.Equal((2, 152), (m.saveIndex, m.saveLevel));
+    }
+
+    [Theory]
     [InlineData(103, new[] { 103, 104, 105 }, 104, SLManager.LevelType.Challenge)]
     [InlineData(105, new[] { 103, 104, 105 }, 7, SLManager.LevelType.Normal)]
     [InlineData(134, new[] { 119, 120, 134 }, 7, SLManager.LevelType.Normal)]
@@ -157,8 +170,13 @@ public class RoutingTests
     {
         var (w, m) = World(3);
         using var _ = w;
+        AD.OpenLoadMsg(1, true);
+        Assert.True(AD.isLoadMsgOpened);
         Assert.Equal(accepted, m.ToolsSetLevel(lv));
         w.Frames(1);
         Assert.Equal(accepted ? lv : 3, SceneManager.GetActiveScene().BuildIndex);
+        // The jump closes the tools' loading message; a refused jump leaves it as it was.
+        Assert.Equal(!accepted, AD.isLoadMsgOpened);
+        AD.CloseLoadMsg();
     }
 }

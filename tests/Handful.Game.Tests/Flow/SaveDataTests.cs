@@ -164,4 +164,174 @@ public class SaveDataTests
         using var _ = w;
         Assert.Equal(500, m.goldNumber);
     }
+
+    /// <summary>
+    /// A damaged file (or a folder in its place) is moved aside with its bytes intact and the backup the
+    /// last save kept is read instead; a byte-order mark alone is no damage.
+    /// </summary>
+    [Theory]
+    [InlineData("GameLevelSave.txt", "\uFEFF{\"sceneIndex\":7,\"level\":9}", null, "7/9", false)]
+    [InlineData("GameLevelSave.txt", "", "{\"sceneIndex\":5,\"level\":6}", "5/6", true)]
+    [InlineData("GameLevelSave.txt", "{\"sceneIndex\":5,\"le", "{\"sceneIndex\":4,\"level\":4}", "4/4", true)]
+    [InlineData("GameMoneySave.txt", "\uFEFF{\"goldNumber\":77}", null, "77", false)]
+    [InlineData("GameMoneySave.txt", "\0\0\0\0", "{\"goldNumber\":40}", "40", true)]
+    [InlineData("GameMoneySave.txt", "[]", null, "0", true)]
+    [InlineData("GameMoneySave.txt", "<folder>", "{\"goldNumber\":12}", "12", true)]
+    [InlineData("GamePlotSceneSave.txt", "{\"PlotSceneIndex\":", "{\"PlotSceneIndex\":3}", "3", true)]
+    public void A_damaged_save_file_is_moved_aside_and_its_backup_read(string file, string content, string? backup, string expected, bool damaged)
+    {
+        var (w, m) = Boot(dir =>
+        {
+            var path = Path.Combine(dir, file);
+            if (content == "<folder>") Directory.CreateDirectory(Path.Combine(path, "inner"));
+            else File.WriteAllText(path, content, new UTF8Encoding(false));
+            if (backup is not null) File.WriteAllText(path + SaveFiles.BackupSuffix, backup);
+        });
+        using var _ = w;
+        string got = file switch
+        {
+            "GameLevelSave.txt" => $"{m.saveIndex}/{m.saveLevel}",
+            "GameMoneySave.txt" => m.goldNumber.ToString(),
+            _ => m.plotSceneIndex.ToString(),
+        };
+        Assert.Equal(expected, got);
+        var bad = Path.Combine(w.DataDir, file + SaveFiles.BadSuffix);
+        Assert.Equal(damaged, File.Exists(bad) || Directory.Exists(bad));
+        if (damaged)
+        {
+            if (content != "<folder>") Assert.Equal(content, File.ReadAllText(bad));
+            Assert.Contains(w.Runtime.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(bad));
+        }
+
+        // The next save puts the whole set in place, the damaged copy still aside.
+        m.GameSaveJson();
+        Assert.True(File.Exists(Path.Combine(w.DataDir, file)));
+        Assert.Equal(damaged, File.Exists(bad) || Directory.Exists(bad));
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_set_it_replaces_as_backups()
+    {
+        var (w, m) = Boot();
+        using var _ = w;
+        m.goldNumber = 10;
+        m.GameSaveJson();
+        m.goldNumber = 20;
+        m.GameSaveJson();
+        Assert.Equal("{\"goldNumber\":20}", Read(w, "GameMoneySave.txt"));
+        Assert.Equal("{\"goldNumber\":10}", Read(w, "GameMoneySave.txt" + SaveFiles.BackupSuffix));
+        foreach (var name in SaveFiles.SetNames) Assert.True(File.Exists(Path.Combine(w.DataDir, name + SaveFiles.BackupSuffix)), name);
+    }
+
+    /// <summary>Out-of-range fields keep their first-run values, each logged; the other fields of the record are used.</summary>
+    [Theory]
+    [InlineData("GameLevelSave.txt", "{\"sceneIndex\":157,\"level\":12}", "1/12", "sceneIndex 157")]
+    [InlineData("GameLevelSave.txt", "{\"sceneIndex\":-1,\"level\":12}", "1/12", "sceneIndex -1")]
+    [InlineData("GameLevelSave.txt", "{\"sceneIndex\":500,\"level\":12}", "1/12", "sceneIndex 500")]
+    [InlineData("GameLevelSave.txt", "{\"sceneIndex\":2147483647,\"level\":12}", "1/12", "sceneIndex 2147483647")]
+    [InlineData("GameLevelSave.txt", "{\"sceneIndex\":40,\"level\":-5}", "40/1", "level -5")]
+    [InlineData("GameLevelSave.txt", "{\"sceneIndex\":0,\"level\":103}", "0/103", null)]
+    [InlineData("GameAppearanceSave.txt", "{\"skinIndex\":40,\"skinIsLock\":[],\"skinIsPreLock\":[],\"ringIndex\":3,\"ringIsLock\":[],\"bandIndex\":2,\"bandIsLock\":[]}", "0/3/2", "skinIndex 40")]
+    [InlineData("GameAppearanceSave.txt", "{\"skinIndex\":5,\"skinIsLock\":[],\"skinIsPreLock\":[],\"ringIndex\":10,\"ringIsLock\":[],\"bandIndex\":-1,\"bandIsLock\":[]}", "5/0/0", "ringIndex 10")]
+    [InlineData("GameMoneySave.txt", "{\"goldNumber\":-20}", "0", "goldNumber -20")]
+    [InlineData("GameMoneySave.txt", "{\"goldNumber\":2147483647}", "2147483647", null)]
+    [InlineData("GameEXSkinSave.txt", "{\"EXSkinIndex\":99,\"EXSkinPercentage\":40}", "8/40", "EXSkinIndex 99")]
+    [InlineData("GameEXSkinSave.txt", "{\"EXSkinIndex\":12,\"EXSkinPercentage\":250}", "12/0", "EXSkinPercentage 250")]
+    [InlineData("GamePlotSceneSave.txt", "{\"PlotSceneIndex\":5}", "0", "PlotSceneIndex 5")]
+    [InlineData("GamePlotSceneSave.txt", "{\"PlotSceneIndex\":4}", "4", null)]
+    public void Out_of_range_fields_take_their_defaults_and_the_rest_of_the_record_is_kept(string file, string content, string expected, string? logged)
+    {
+        var (w, m) = Boot(dir => File.WriteAllText(Path.Combine(dir, file), content));
+        using var _ = w;
+        string got = file switch
+        {
+            "GameLevelSave.txt" => $"{m.saveIndex}/{m.saveLevel}",
+            "GameAppearanceSave.txt" => $"{m.skinIndex}/{m.ringIndex}/{m.bandIndex}",
+            "GameMoneySave.txt" => m.goldNumber.ToString(),
+            "GameEXSkinSave.txt" => $"{m.currentSkinCountIndex}/{m.skinCountPercentage}",
+            _ => m.plotSceneIndex.ToString(),
+        };
+        Assert.Equal(expected, got);
+        var warnings = w.Runtime.Log.Recent.Where(e => e.Level == LogLevel.Warning && e.Message.Contains(file)).ToList();
+        if (logged is null) Assert.Empty(warnings);
+        else Assert.Contains(warnings, e => e.Message.Contains(logged + " is outside"));
+    }
+
+    [Fact]
+    public void Gold_never_wraps_past_the_largest_balance_nor_below_zero()
+    {
+        var (w, m) = Boot(dir => File.WriteAllText(Path.Combine(dir, "GameMoneySave.txt"), "{\"goldNumber\":2147483647}"));
+        using var _ = w;
+        m.AddGold(150);
+        Assert.Equal(int.MaxValue, m.goldNumber);
+        m.goldNumber = 10;
+        m.AddGold(-40);
+        Assert.Equal(0, m.goldNumber);
+    }
+
+    /// <summary>A folder that cannot take the save: the trace says so, the screen says so, the log names it, and play goes on.</summary>
+    [Theory]
+    [InlineData("file")]
+    [InlineData("under-file")]
+    [InlineData("/proc")]
+    public void A_save_that_cannot_reach_the_disk_is_reported_and_the_next_good_one_clears_it(string where)
+    {
+        var (w, m) = Boot();
+        using var _ = w;
+        var blocker = Path.Combine(w.DataDir, "blocker");
+        File.WriteAllText(blocker, "x");
+        var good = w.Runtime.Environment.DataPath;
+        w.Runtime.Environment.DataPath = where switch { "file" => blocker, "under-file" => Path.Combine(blocker, "data"), _ => where };
+        m.goldNumber = 30;
+        m.GameSaveJson();
+        var save = w.Runtime.Trace.Events("save").Last();
+        Assert.False(save.GetProperty("ok").GetBoolean());
+        Assert.Contains(w.Runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Saving to"));
+        var notice = EngineObject.FindObjectOfType<SaveNotice>(includeInactive: true);
+        Assert.True(notice is { Showing: true });
+        Assert.Equal(SaveNotice.Message, notice!.GetComponentInChildren<Text>()!.Value);
+        w.Seconds(SaveNotice.ShowSeconds + 0.5f);
+        Assert.False(notice.Showing);
+
+        w.Runtime.Environment.DataPath = good;
+        m.GameSaveJson();
+        Assert.True(w.Runtime.Trace.Events("save").Last().GetProperty("ok").GetBoolean());
+        Assert.Equal("{\"goldNumber\":30}", Read(w, "GameMoneySave.txt"));
+        Assert.False(notice.Showing);
+    }
+
+    [Fact]
+    public void A_commit_marker_rolls_forward_only_the_seven_save_files()
+    {
+        var (w, m) = Boot(dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json.new"), "{\"stray\":1}");
+            File.WriteAllText(Path.Combine(dir, "other.txt.new"), "x");
+            File.WriteAllText(Path.Combine(dir, "GameMoneySave.txt.new"), "{\"goldNumber\":90}");
+            File.WriteAllText(Path.Combine(dir, SaveFiles.MarkerName), "prefs.json\n../other.txt\nother.txt\nGameMoneySave.txt");
+        });
+        using var _ = w;
+        Assert.Equal(90, m.goldNumber);
+        Assert.False(File.Exists(Path.Combine(w.DataDir, "prefs.json")) && File.ReadAllText(Path.Combine(w.DataDir, "prefs.json")).Contains("stray"));
+        Assert.False(File.Exists(Path.Combine(w.DataDir, "other.txt")));
+        Assert.Contains(w.Runtime.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("\"prefs.json\", which is not a save file"));
+    }
+
+    [Theory]
+    [InlineData("GameMoneySave.txt")]
+    [InlineData("GameMoneySave.txt.new")]
+    [InlineData(SaveFiles.MarkerName)]
+    public void A_folder_where_a_save_file_belongs_is_moved_aside_and_the_set_still_saved(string name)
+    {
+        var (w, m) = Boot();
+        using var _ = w;
+        Directory.CreateDirectory(Path.Combine(w.DataDir, name, "inner"));
+        m.goldNumber = 64;
+        m.saveLevel = 9;
+        m.GameSaveJson();
+        Assert.True(w.Runtime.Trace.Events("save").Last().GetProperty("ok").GetBoolean());
+        Assert.Equal("{\"goldNumber\":64}", Read(w, "GameMoneySave.txt"));
+        Assert.Contains("\"level\":9", Read(w, "GameLevelSave.txt"));
+        Assert.True(Directory.Exists(Path.Combine(w.DataDir, name + SaveFiles.BadSuffix, "inner")));
+    }
 }

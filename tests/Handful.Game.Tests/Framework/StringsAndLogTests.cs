@@ -40,6 +40,35 @@ public class StringsAndLogTests
         Assert.EndsWith(" raw {0}", sink.Entries[3].Message);
     }
 
+    static int Here([System.Runtime.CompilerServices.CallerLineNumber] int line = 0) => line;
+
+    [Fact]
+    public void Log_heads_name_the_exact_line_and_string_arguments_are_formatted()
+    {
+        using var w = new TestWorld(_ => { });
+        var sink = new MemoryLogSink();
+        w.Runtime.Log.AddSink(sink);
+        MyLog.Log("a {0} {1}", "b", "c"); int first = Here();
+        MyLog.LogError(new GameObject("ctx"), "{0}", Array.Empty<object?>());
+        var head = MyLog.GetLogHead(); int third = Here();
+        Assert.Equal($"StringsAndLogTests.Log_heads_name_the_exact_line_and_string_arguments_are_formatted:{first} a b c", sink.Entries[0].Message);
+        Assert.EndsWith(" {0}", sink.Entries[1].Message);
+        Assert.Equal($"StringsAndLogTests.Log_heads_name_the_exact_line_and_string_arguments_are_formatted:{third}", head);
+    }
+
+    [Fact]
+    public void Map_wrapper_writes_entries_added_after_it_was_made_and_reads_them_back_without_help()
+    {
+        using var w = new TestWorld(_ => { });
+        var dict = new Dictionary<string, int> { ["a"] = 1 };
+        var map = new Serialization<string, int>(dict);
+        dict["b"] = 2;
+        map.ToDictionary()["c"] = 3;
+        var json = System.Text.Json.JsonSerializer.Serialize(map);
+        var back = System.Text.Json.JsonSerializer.Deserialize<Serialization<string, int>>(json)!;
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2, ["c"] = 3 }, back.ToDictionary());
+    }
+
     [Fact]
     public void Map_wrapper_survives_json_and_keeps_the_first_of_repeated_keys()
     {

@@ -10,7 +10,6 @@ public class RankFilesTests
 
     public static TheoryData<string, string?> BrokenBoards => new()
     {
-        { "missing", null },
         { "empty", "" },
         { "blank", "  \n" },
         { "not JSON", "rankInfo=A,1" },
@@ -18,12 +17,10 @@ public class RankFilesTests
         { "an array", "[1,2]" },
         { "no rankInfo", "{\"rankIdx\":1}" },
         { "rankInfo a number", "{\"rankIdx\":1,\"rankInfo\":5}" },
-        { "no entries", File("") },
         { "entry without score", File(Entries(19) + "|lonely") },
         { "score not a number", File(Entries(19) + "|x,abc") },
         { "negative score", File(Entries(19) + "|x,-4") },
         { "empty name", File(Entries(19) + "|,12") },
-        { "19 entries", File(Entries(19)) },
         { "21 entries", File(Entries(21)) },
     };
 
@@ -55,6 +52,36 @@ public class RankFilesTests
         var reread = new List<RankManager.rankInfo>();
         Assert.True(RankManager.GetSaveData(path, reread));
         Assert.Equal(RankManager.Format(board), RankManager.Format(reread));
+    }
+
+    [Theory]
+    [InlineData(19)]
+    [InlineData(3)]
+    [InlineData(0)]
+    [InlineData(-1)]   // no file
+    public void A_short_or_missing_board_file_is_read_as_it_stands_with_the_players_entry_kept(int rivals)
+    {
+        using var t = new RankWorld();
+        t.Rank.RankData();
+        var path = Path.Combine(t.DataDir, "GameSaveData2.txt");
+        var kept = Enumerable.Range(0, Math.Max(rivals, 0)).Select(i => $"r{i},{30 - i}").Prepend("你,50").Take(Math.Max(rivals, 0)).ToList();
+        if (rivals < 0) System.IO.File.Delete(path);
+        else System.IO.File.WriteAllText(path, File(string.Join("|", kept)));
+
+        var again = t.Restart();
+        again.RankData();
+
+        Assert.Equal(string.Join("|", kept), RankManager.Format(again.GetGameRankData(2)!));
+        Assert.Equal(rivals < 0, t.Logs.Contains("GameSaveData2.txt", LogLevel.Warning));
+        // A better run on the short board enters above the player's entry and fills a place that was missing.
+        if (kept.Count > 0)
+        {
+            again.MyRankSet(2, 60);
+            var board = again.GetGameRankData(2)!;
+            Assert.Equal(("你", 60), (board[0].name, board[0].rankScore));
+            Assert.Equal(("你", 50), (board[1].name, board[1].rankScore));
+            Assert.Equal(kept.Count + 1, board.Count);
+        }
     }
 
     [Fact]

@@ -281,6 +281,9 @@ public class XianShiTests
         panel.View.ButtonGitClick();
         Assert.Equal(granted ? "1" : "0", PlayerPrefs.GetString(XianShiPanel.PrizeKey, "0"));
         Assert.Equal(!granted, w.Manager.skinIsLock[XianShiPanel.PrizeSkin]);
+        // The prize is worn at once and is no longer offered as a free trial.
+        Assert.Equal(granted, w.Manager.skinIndex == XianShiPanel.PrizeSkin);
+        Assert.Equal(!granted, FreeSkinCtrl.inst.myList.Any(i => i.Type == FreeSkinCtrl.SkinType && i.Idx == XianShiPanel.PrizeSkin));
         Assert.Equal(granted ? XianShiPanel.Taken : XianShiPanel.Take, panel.View.getText.Value);
         Assert.Equal(!granted, panel.Tips.ActiveSelf);
         if (!granted)

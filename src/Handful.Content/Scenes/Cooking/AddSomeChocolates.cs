@@ -13,12 +13,20 @@ namespace Handful.Content;
 public static class AddSomeChocolates
 {
     public const int Index = 22;
+    /// <summary>The second version: the cup slides back and forth on the table (<see cref="Level5HolderMove"/>).</summary>
+    public const int MovingCupIndex = 138;
     public const float TableTop = 1.0f;
     /// <summary>How far below the hand's centre the held chocolate hangs.</summary>
     public const float HeldDrop = 0.4f;
     const float CupHeight = 0.6f;
+    const float SlideSpeed = 1.6f;
+    const float SlideReach = 1.1f;
 
-    public static void Build()
+    public static void Build() => Build(movingCup: false);
+
+    public static void BuildMovingCup() => Build(movingCup: true);
+
+    static void Build(bool movingCup)
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("addsomechocolates", handRest: new Vector3(-1.5f, 3.1f, 3.2f),
@@ -41,6 +49,19 @@ public static class AddSomeChocolates
         cup.Box(new Vector3(0.6f, CupHeight, 0.6f), center: new Vector3(0, CupHeight / 2f, 0));
         var top = Handful.Content.Build.Obj("CupTop").At(land).Box(new Vector3(0.5f, 0.3f, 0.8f), trigger: true);
         top.Add<Topping>(t => t.progress = progress);
+        if (movingCup)
+        {
+            // The cup and its landing volume slide together along the table, a little either side of the middle.
+            var tray = Handful.Content.Build.Obj("CupTray").At(cup.Transform.Position);
+            cup.Transform.SetParent(tray.Transform, worldPositionStays: true);
+            top.Transform.SetParent(cup.Transform, worldPositionStays: true);
+            cup.Add<Level5HolderMove>(m =>
+            {
+                m.moveSpeed = SlideSpeed;
+                m.leftLocalPositionX = SlideReach;
+                m.rightLocalPositionX = -SlideReach;
+            });
+        }
 
         // The chocolate, held under the palm.
         var hand = ctx.Hand.Hand;
@@ -51,6 +72,32 @@ public static class AddSomeChocolates
         choc.Box(new Vector3(0.34f, 0.12f, 0.24f)).Body(0.2f);
         choc.Add<FixedJoint>(j => j.ConnectedBody = hand.GetComponent<Rigidbody>());
         Physics.IgnoreCollision(choc.GetComponent<Collider>()!, ctx.Hand.Arm.GetComponent<Collider>()!);
+    }
+
+    /// <summary>Hold the chocolate low over the middle of the cup's path and lower it as the cup passes under.</summary>
+    public static readonly ILevelSolution MovingCupSolution = new Solution(PlayMovingCup);
+
+    static IEnumerator PlayMovingCup()
+    {
+        yield return Player.Wait(1.0f);
+        var cup = GameObject.Find("CupTop")!.Transform;
+        var mid = GameObject.Find("CupTray")!.Transform.Position;
+        var hand = GameObject.Find("RightHand")!.Transform.Position;
+        var above = PropKit.InPlay(hand, mid.X - hand.X, cup.Position.Y + HeldDrop + 0.7f);
+        var onTop = PropKit.InPlay(hand, mid.X - hand.X, cup.Position.Y + HeldDrop);
+        yield return Player.DragHand(0.8f, above);
+        yield return Player.Hold(0.3f);
+        for (int tries = 0; tries < 4 && MainCamera.Live is not { isEnd: true }; tries++)
+        {
+            // Wait for the cup to come back towards the middle from the far end, then drop in front of it.
+            yield return HandPlane.Until(() => cup.Position.X > mid.X + SlideReach * 0.9f, 4f);
+            yield return HandPlane.Until(() => cup.Position.X < mid.X + 0.45f, 4f);
+            yield return Player.MoveTo(Player.ScreenOf(onTop), 0.3f);
+            yield return Player.Wait(0.4f);
+            if (MainCamera.Live is { isEnd: true }) break;
+            yield return Player.MoveTo(Player.ScreenOf(above), 0.3f);
+        }
+        yield return HandPlane.Until(() => MainCamera.Live is { isEnd: true }, 3f);
     }
 
     /// <summary>Carry the chocolate over the cup and lower it onto the scoop.</summary>

@@ -10,6 +10,7 @@ public static class CookingLevels
         levels[SpreadSprinkles.Index] = new LevelEntry("spreadsprinkles", SpreadSprinkles.Build, SpreadSprinkles.Solution);
         levels[SaltBae.Index] = new LevelEntry("saltbae", SaltBae.Build, SaltBae.Solution);
         levels[RoastItOnFire.HotCoreIndex] = new LevelEntry("roastitonfire", RoastItOnFire.BuildHotCore, RoastItOnFire.HotCoreSolution, RoastItOnFire.HotCoreLoser);
+        levels[AddSomeChocolates.MovingCupIndex] = new LevelEntry("addsomechocolates", AddSomeChocolates.BuildMovingCup, AddSomeChocolates.MovingCupSolution);
         levels[LightTheCandle.Index] = new LevelEntry("lightthecandle", LightTheCandle.Build, LightTheCandle.Solution);
     }
 }

@@ -55,8 +55,8 @@ public static class HeistKit
     public static RedLineGroup Room(LevelContext ctx)
     {
         PlaneAnchor(ctx);
-        var sun = EngineObject.FindObjectOfType<Light>();
-        var alarm = (sun?.GameObject ?? Build.Obj("RoomLight")).AddComponent<DiamondLight>();
+        var sun = ctx.Sun;
+        var alarm = sun.GameObject.AddComponent<DiamondLight>();
         alarm.light = sun;
         var group = Build.Obj("RedLineGroup").Add<RedLineGroup>(g => g.dLight = alarm);
         // Dark vault walls behind the scene.

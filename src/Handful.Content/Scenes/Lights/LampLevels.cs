@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Handful.Engine;
 using Handful.Game;
-using XS = Handful.Game.XianShiKit;
 
 namespace Handful.Content;
 
@@ -22,11 +21,11 @@ public static class LampLevels
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("turnoffthelight", wall: Color.Hex("#EADFCB"));
-        var sun = EngineObject.FindObjectOfType<Light>()!;
+        var sun = ctx.Sun;
 
         var templates = Handful.Content.Build.Obj("Templates");
         templates.SetActive(false);
-        Gun(ctx, templates.Transform);
+        ShootingKit.Gun(ctx, templates.Transform, bulletSpeed: 6f);
 
         if (kind == Kind.Row)
         {
@@ -98,24 +97,6 @@ public static class LampLevels
         if (glass.Transform.Parent?.Find("Shade")?.GetComponent<Collider>() is { } hood)
             foreach (var c in shards.GetComponentsInChildren<Collider>(includeInactive: true)) Physics.IgnoreCollision(hood, c, true);
         return lamp;
-    }
-
-    static void Gun(LevelContext ctx, Transform templates)
-    {
-        var gun = StoryCast.Tool(ctx, "Gun", 0.3f);
-        Handful.Content.Build.Prop("Barrel", PrimitiveMeshes.CreateCylinder(0.9f, 0.14f), Palette.Dark, new Vector3(0, 0.1f, -0.55f), Vector3.One, gun.Transform).Turned(90, 0, 0);
-        Handful.Content.Build.Prop("Grip", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.14f, 0.35f, 0.2f), 0.04f), Palette.WoodDark, new Vector3(0, -0.1f, -0.1f), Vector3.One, gun.Transform);
-        var muzzle = Handful.Content.Build.Obj("Muzzle", gun.Transform, new Vector3(0, 0.1f, -1.05f));
-        var line = muzzle.AddComponent<LineRenderer>();
-        line.StartWidth = line.EndWidth = 0.02f;
-        line.StartColor = line.EndColor = new Color(1f, 0.1f, 0.1f, 0.8f);
-        muzzle.AddComponent<XS.GunShootCreatePoint>().lineRenderer = line;
-        var bullet = Handful.Content.Build.Prop("Bullet", PrimitiveMeshes.Sphere, Palette.Yellow, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), templates)
-            .Tagged("Bullet").Sphere(0.5f).Body(0.05f, gravity: false).With<XS.GunShootBullet>(b => b.bulletSpeed = 6f);
-        var shooter = gun.AddComponent<XS.GunShootGun>();
-        shooter.bulletCreatePoint = muzzle.Transform;
-        shooter.bulletTemplate = bullet;
-        shooter.handRigid = ctx.Hand.Hand.GetComponent<Rigidbody>();
     }
 
     /// <summary>Keeps the muzzle level with the bulb, re-aiming after every kick of the gun.</summary>

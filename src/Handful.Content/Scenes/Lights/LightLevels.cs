@@ -1,6 +1,6 @@
 namespace Handful.Content;
 
-/// <summary>The light levels: shooting out the bulbs and the switch.</summary>
+/// <summary>The light levels: shooting out the bulbs, the switch, and the UFOs over the city.</summary>
 public static class LightLevels
 {
     public static void Register(Dictionary<int, LevelEntry> levels)
@@ -8,6 +8,8 @@ public static class LightLevels
         levels[24] = new LevelEntry("turnoffthelight", () => LampLevels.Build(LampLevels.Kind.Single), LampLevels.Solution(LampLevels.Kind.Single));
         levels[80] = new LevelEntry("turnoffthelight", () => LampLevels.Build(LampLevels.Kind.Row), LampLevels.Solution(LampLevels.Kind.Row));
         levels[142] = new LevelEntry("turnoffthelight", () => LampLevels.Build(LampLevels.Kind.Shade), LampLevels.Solution(LampLevels.Kind.Shade));
+        levels[UfoLevels.SaveTheDogIndex] = new LevelEntry("savethedog", UfoLevels.BuildSaveTheDog, UfoLevels.Solution, UfoLevels.Loser);
+        levels[UfoLevels.ProtectTheCityIndex] = new LevelEntry("protectthecity", UfoLevels.BuildProtectTheCity, UfoLevels.Solution, UfoLevels.Loser);
         levels[SwitchLevel.Index] = new LevelEntry("turnonthelight", SwitchLevel.Build, SwitchLevel.Solution);
     }
 }

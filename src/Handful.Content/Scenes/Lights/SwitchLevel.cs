@@ -20,7 +20,7 @@ public static class SwitchLevel
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("turnonthelight", wall: Color.Hex("#8FA3B8"));
         RopeKit.MarkRest(ctx);
-        var sun = EngineObject.FindObjectOfType<Light>()!;
+        var sun = ctx.Sun;
         sun.Color = Color.Hex("#5A6A8C");
         sun.Intensity = LightHandle.OffIntensity;
         RenderSettings.AmbientColor = Color.Hex("#3A4258");

@@ -8,17 +8,23 @@ namespace Handful.Content;
 /// <summary>
 /// Level 45, "buildmuscle": a skinny man seen from the side holds a dumbbell in his near hand. While the
 /// player drags, the forearm follows the hand about the elbow (<see cref="CurlArm"/>); every full curl,
-/// up and back down, grows the biceps (<see cref="MusclesController"/>) and the fourth wins.
+/// up and back down, grows the biceps (<see cref="MusclesController"/>) and the fourth wins. Scene 149 plays
+/// it with a heavier dumbbell that takes six curls.
 /// </summary>
 public static class BuildMuscle
 {
-    public const int Index = 45;
+    public const int Index = 45, HeavyIndex = 149;
+    public const int HeavyCurls = 6;
     public const float ElbowX = 0.7f, ElbowY = 2.0f;
     public const float ForearmLength = 0.75f;
     /// <summary>The hand waits at the left, clear of the lifter.</summary>
     static readonly Vector3 HandRest = new(-1.5f, 2.6f, 3.2f);
 
-    public static void Build()
+    public static void Build() => Build(4, heavy: false);
+
+    public static void BuildHeavy() => Build(HeavyCurls, heavy: true);
+
+    static void Build(int curls, bool heavy)
     {
         var ctx = LevelScene.Standard("buildmuscle", handRest: HandRest, wall: Color.Hex("#E6F0D8"));
         var elbowAt = ctx.PlaneAt(ElbowX, ElbowY);
@@ -42,8 +48,11 @@ public static class BuildMuscle
         var bell = Handful.Content.Build.Obj("Dumbbell", fist.Transform);
         bell.Transform.LocalScale = Vector3.One / 0.22f;
         Handful.Content.Build.Prop("Bar", PrimitiveMeshes.CreateCapsule(0.7f, 0.035f), Palette.Metal, Vector3.Zero, Vector3.One, bell.Transform).Turned(0, 0, 90f);
+        // The heavier bell carries two big plates a side.
+        var plates = heavy ? new[] { (0.26f, 0.46f), (0.38f, 0.4f) } : new[] { (0.3f, 0.32f) };
         foreach (float side in new[] { -1f, 1f })
-            Handful.Content.Build.Prop("Weight", PrimitiveMeshes.CreateCylinder(0.14f, 0.32f, 20), Palette.Dark, new Vector3(side * 0.3f, 0, 0), Vector3.One, bell.Transform).Turned(0, 0, 90f);
+            foreach (var (at, size) in plates)
+                Handful.Content.Build.Prop("Weight", PrimitiveMeshes.CreateCylinder(0.12f, size, 20), heavy ? Palette.Red : Palette.Dark, new Vector3(side * at, 0, 0), Vector3.One, bell.Transform).Turned(0, 0, 90f);
 
         forearm.Add<CurlArm>(c => c.handle = ctx.Hand.Handle);
         man.Root.Add<MusclesController>(m =>
@@ -52,6 +61,7 @@ public static class BuildMuscle
             m.muscleRenderer = muscle.GetComponent<MeshRenderer>();
             m.skinRenderer = upper.GetComponent<MeshRenderer>();
             m.foreArmTransform = forearm.Transform;
+            m.ExercisesTimes = curls;
         });
 
         // A gym: a bench and a rack of weights.
@@ -61,17 +71,18 @@ public static class BuildMuscle
             Handful.Content.Build.Prop("RackWeight", PrimitiveMeshes.Sphere, Palette.Dark, new Vector3(1.1f + i * 0.45f, 1.3f, elbowAt.Z - 4f), Vector3.One * (0.25f + i * 0.03f));
     }
 
-    /// <summary>Four curls: the hand swings from below the elbow to above it and back.</summary>
-    public static readonly ILevelSolution Solution = new Solution(Curl);
+    /// <summary>Four curls (six with the heavy bell): the hand swings from below the elbow to above it and back.</summary>
+    public static readonly ILevelSolution Solution = new Solution(() => Curl(4));
+    public static readonly ILevelSolution HeavySolution = new Solution(() => Curl(HeavyCurls));
 
-    static IEnumerator Curl()
+    static IEnumerator Curl(int curls)
     {
         var hand = EngineObject.FindObjectOfType<MoveIK>()!.Transform.Position;
         var down = PeopleProps.HandPlane(ElbowX - 0.2f, ElbowY - 0.8f);
         var up = PeopleProps.HandPlane(ElbowX - 0.5f, ElbowY + 0.6f);
         var side = PeopleProps.HandPlane(ElbowX - 0.9f, ElbowY);
         yield return Player.DragHand(0.5f, PeopleProps.HandPlane(hand.X, ElbowY - 0.5f), down);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < curls; i++)
         {
             yield return Player.MoveTo(Player.ScreenOf(side), 0.3f);
             yield return Player.MoveTo(Player.ScreenOf(up), 0.3f);

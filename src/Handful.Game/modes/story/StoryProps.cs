@@ -189,11 +189,13 @@ public sealed class StoryVoice : MonoBehaviour
     public void Say(string clipName)
     {
         var clip = Clip(clipName);
-        TraceLog.Emit("voice", ("clip", clipName), ("found", clip is not null));
+        bool on = VoiceManager.VoiceOn;
+        TraceLog.Emit("voice", ("clip", clipName), ("found", clip is not null), ("muted", !on));
         if (clip is null || source is null) return;
         source.PlayOnAwake = false;
         source.Clip = clip;
-        source.Play();
+        // With voice switched off the speaker still moves the mouth, silently.
+        if (on) source.Play();
         face?.Talk(clip.Length);
     }
 }

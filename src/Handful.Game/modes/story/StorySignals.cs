@@ -117,7 +117,7 @@ public sealed class Story5SignalReciver : SignBasic
         if (timelineAudioSource is not null)
         {
             timelineAudioSource.Clip = k < choiceAudios.Length ? choiceAudios[k] : null;
-            timelineAudioSource.Play();
+            if (VoiceManager.VoiceOn) timelineAudioSource.Play();
         }
         if (answerTexts.Length > 0) answerTexts[0]?.SetActive(isAccept);
         if (answerTexts.Length > 1) answerTexts[1]?.SetActive(!isAccept);

@@ -58,12 +58,6 @@ public sealed class XianShiPanel : MonoBehaviour
     public int sceneIdx = -1;
     bool started;
 
-    /// <summary>
-    /// Raised with the skin when the prize is taken; the shop unlocks it through its skin button. With no
-    /// listener the skin is unlocked in the save directly.
-    /// </summary>
-    public static event Action<int>? PrizeSkinTaken;
-
     protected override void Start()
     {
         started = true;
@@ -116,12 +110,7 @@ public sealed class XianShiPanel : MonoBehaviour
         {
             PlayerPrefs.SetString(PrizeKey, "1");
             PlayerPrefs.Save();
-            if (PrizeSkinTaken is { } shop) shop(PrizeSkin);
-            else
-            {
-                sl.skinIsPreLock[PrizeSkin] = false;
-                sl.LockSkin(PrizeSkin);
-            }
+            ShopHooks.GiveSkin(PrizeSkin);
             SetPrizeTexts(Taken, TakenTip);
             TraceLog.Emit("xianshi", ("event", "prize"), ("skin", PrizeSkin));
             return;
@@ -290,7 +279,7 @@ public sealed class XianShiGameOver : MonoBehaviour
     void Pay(int amount)
     {
         if (SLManager.Live is not { } sl) return;
-        sl.goldNumber += amount;
+        sl.AddGold(amount);
         sl.GameSaveJson();
         TraceLog.Emit("gold", ("paid", amount), ("balance", sl.goldNumber));
     }

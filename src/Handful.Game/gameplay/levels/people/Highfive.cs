@@ -59,7 +59,7 @@ public sealed class Highfive : MonoBehaviour
     /// <summary>The coin collector's call: in the AB variant the coin adds 10 gold; the page's award grows by 10 a coin.</summary>
     public void AddGold()
     {
-        if (isAB && SLManager.Live is { } sl) sl.goldNumber += 10;
+        if (isAB && SLManager.Live is { } sl) sl.AddGold(10);
         if (complete is not null) complete.completeAddNumber = count * 10 + 10;
         count++;
     }

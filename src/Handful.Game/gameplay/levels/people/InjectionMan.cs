@@ -1,5 +1,4 @@
 using Handful.Engine;
-using Handful.Game.XianShiKit;
 
 namespace Handful.Game;
 

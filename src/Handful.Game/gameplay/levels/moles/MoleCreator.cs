@@ -1,7 +1,7 @@
 using System.Globalization;
 using Handful.Engine;
 
-namespace Handful.Game.XianShiKit;
+namespace Handful.Game;
 
 /// <summary>
 /// One group of mole holes: after a short start delay a random mole (of the first three) rises,
@@ -101,64 +101,5 @@ public sealed class MoleCreator : MonoBehaviour
             isAppear = false;
             isMoveClear = true;
         });
-    }
-}
-
-/// <summary>A mole: a slap of the hand (at most one a second) counts while it may be hit.</summary>
-public sealed class Mole : MonoBehaviour
-{
-    public bool canBeDead;
-    public bool isDead;
-    public float lockTime = 1f;
-    public MoleCreator? moleCreator;
-
-    protected override void Awake() => moleCreator ??= GetComponentInParent<MoleCreator>(includeInactive: true);
-
-    protected override void Update() => lockTime += Time.DeltaTime;
-
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        Log.Info(collision.GameObject.Name);
-        if (collision.GameObject.Name != "RightHand" || lockTime <= 1f || isDead || !canBeDead) return;
-        canBeDead = false;
-        isDead = true;
-        Haptics.Pulse(HapticType.HeavyImpact);
-        lockTime = 0f;
-        if (MoleCount.INSTANCE is { } count) count.currentCount++;
-        TraceLog.Emit("mole", ("hit", Name));
-        moleCreator?.MoleHide(false);
-    }
-}
-
-/// <summary>The shared hit counter: "击中 n 鼹鼠"; enough hits win outside the limited-time mode.</summary>
-public sealed class MoleCount : MonoBehaviour
-{
-    public static MoleCount? INSTANCE;
-
-    public int MaxCount = 3;
-    public int currentCount;
-    public Text? text;
-    public int mycount = -1;
-
-    protected override void Awake()
-    {
-        INSTANCE = this;
-        text ??= GetComponent<Text>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (INSTANCE == this) INSTANCE = null;
-    }
-
-    protected override void Update()
-    {
-        int remaining = Math.Clamp(MaxCount - currentCount, 0, MaxCount + 1);
-        if (remaining != mycount)
-        {
-            mycount = remaining;
-            if (text is not null) text.Value = "击中" + remaining.ToString(CultureInfo.InvariantCulture) + "鼹鼠";
-        }
-        if (currentCount >= MaxCount && SLManager.Live?.currentLevelType != SLManager.LevelType.XianShi) MainCamera.Live?.Win();
     }
 }
