@@ -6,6 +6,7 @@ public static class CleaningLevels
     public static void Register(Dictionary<int, LevelEntry> levels)
     {
         levels[CleaningTheFloor.Index] = new LevelEntry("cleaningthefloor", CleaningTheFloor.Build, CleaningTheFloor.Solution);
+        levels[WashYourHand.Index] = new LevelEntry("washyourhand", WashYourHand.Build, WashYourHand.Solution);
         levels[CleanTheToilet.Index] = new LevelEntry("cleanthetoilet", CleanTheToilet.Build, CleanTheToilet.Solution);
         levels[FixTheToilet.Index] = new LevelEntry("fixthetoilet", FixTheToilet.Build, FixTheToilet.Solution);
     }
