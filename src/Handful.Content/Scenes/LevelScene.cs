@@ -12,6 +12,16 @@ public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UICon
     /// <paramref name="right"/> and <paramref name="up"/> world units from the rest point as the camera sees it.
     /// Props the hand must reach belong near this plane.
     /// </summary>
+    /// <summary>
+    /// Frames the task: moves the camera along its own axes without turning it, so the hand's plane and every
+    /// point built in it stay as they are; only what the view takes in changes.
+    /// </summary>
+    public void MoveCamera(float right, float up, float back = 0f)
+    {
+        var cam = Director.Transform;
+        cam.Position += cam.Right * right + cam.Up * up - cam.Forward * back;
+    }
+
     public Vector3 InHandPlane(float right, float up, float towardsCamera = 0f)
     {
         var cam = Director.Transform;

@@ -16,6 +16,8 @@ public static class ChestLevel
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("openthechest", wall: Color.Hex("#BFE3C8"));
+        // The chest stands to the right of the hand's rest: the view takes both in.
+        ctx.MoveCamera(0.8f, -0.2f, 0.6f);
         // The lock sits where the key hangs when the hand is 1.6 to the right and 0.9 down.
         var handAtLock = ctx.InHandPlane(1.5f, -0.9f);
         var lockAt = handAtLock - new Vector3(0, KeyDrop, 0);

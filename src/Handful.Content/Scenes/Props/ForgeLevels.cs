@@ -24,6 +24,8 @@ public static class ForgeLevels
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("litthefire", wall: Color.Hex("#5B4B49"));
+        // The furnace stands low to the left of the hand: the view takes in the furnace and the hand.
+        ctx.MoveCamera(-0.7f, -0.4f, 0.6f);
         var mouth = ctx.InHandPlane(-1.7f, -0.6f);
         var furnace = Build.Prop("Furnace", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.6f, 1.6f, 1.4f), 0.12f), Color.Hex("#8A4B3A"),
             mouth + new Vector3(0, -0.2f, -1.0f), Vector3.One);
@@ -39,6 +41,9 @@ public static class ForgeLevels
         var light = lightGo.AddComponent<Light>();
         light.Color = Flame;
         light.Intensity = 0.5f;
+        // A point light of short reach: flared to 20 it lights the furnace's mouth and what is in front of it, not the whole room.
+        light.Type = LightType.Point;
+        light.Range = 1.8f;
 
         var volume = Build.Obj("FurnaceMouth").At(mouth).Box(new Vector3(0.9f, 0.6f, 1.4f), trigger: true);
         volume.Add<LitFire>(f => { f.fire = fire; f.light = light; f.plane = plate; f.metal = [lumpA, lumpB]; });
@@ -66,6 +71,8 @@ public static class ForgeLevels
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("sharpenthesword", wall: Color.Hex("#C7B79B"));
+        // The wheel stands low to the right of the hand: the view takes in the wheel, its stand and the hand.
+        ctx.MoveCamera(0.8f, -0.7f, 0.8f);
         var rim = ctx.InHandPlane(1.6f, -1.0f);
         const float radius = 0.7f;
         var stone = Build.Obj("Grindstone").At(rim + new Vector3(0, -radius, 0));
