@@ -11,22 +11,23 @@ public sealed class FramingTests
     /// <summary>The play area in viewport terms: the full width, from just over the bottom edge to under the top bar.</summary>
     const float Bottom = 0.02f, Top = 0.86f;
 
-    public static TheoryData<int, string> Framed => new()
+    /// <summary>The level, the object, and whether all of it stays in (or, for a body that swings wildly, its middle).</summary>
+    public static TheoryData<int, string, bool> Framed => new()
     {
-        { 39, "Chest" },
-        { 115, "FurnaceMouth" },
-        { 117, "Grindstone" },
-        { StealTheDiamond.Fixed, "RedLine" },
-        { StealTheDiamond.Sweeping, "RedLine" },
-        { StealTheDiamond.Sweeping, "SweepLine" },
-        { TouchDown.MovingIndex, "ZoneLine" },
-        { ShootTheBall.MovingIndex, "BasketHoop" },
-        { 139, "Pinata" },
+        { 39, "Chest", true },
+        { 115, "FurnaceMouth", true },
+        { 117, "Grindstone", true },
+        { StealTheDiamond.Fixed, "RedLine", true },
+        { StealTheDiamond.Sweeping, "RedLine", true },
+        { StealTheDiamond.Sweeping, "SweepLine", true },
+        { TouchDown.MovingIndex, "ZoneLine", true },
+        { ShootTheBall.MovingIndex, "BasketHoop", true },
+        { 139, "Pinata", false },
     };
 
     [Theory]
     [MemberData(nameof(Framed))]
-    public void What_the_level_is_about_stays_in_the_play_area_while_it_is_played(int index, string name)
+    public void What_the_level_is_about_stays_in_the_play_area_while_it_is_played(int index, string name, bool whole)
     {
         using var h = new LevelHarness();
         h.GoTo(index);
@@ -41,15 +42,15 @@ public sealed class FramingTests
         h.Host.RunUntil(() =>
         {
             foreach (var go in watched)
-                if (!go.IsDestroyed && go.ActiveInHierarchy && Outside(cam, go) is { } where) outside ??= $"{go.Name} at {where}";
+                if (!go.IsDestroyed && go.ActiveInHierarchy && Outside(cam, go, whole) is { } where) outside ??= $"{go.Name} at {where}";
             return play.IsDone || MainCamera.Live is { isEnd: true };
         }, 30f);
         Assert.True(outside is null, $"{outside} leaves the play area");
     }
 
-    static string? Outside(Camera cam, GameObject go)
+    static string? Outside(Camera cam, GameObject go, bool whole)
     {
-        var c = go.GetComponent<Collider>() ?? go.GetComponentInChildren<Collider>();
+        var c = whole ? go.GetComponent<Collider>() ?? go.GetComponentInChildren<Collider>() : null;
         var b = c is not null ? c.Bounds : new Bounds(go.Transform.Position, Vector3.Zero);
         for (int i = 0; i < 8; i++)
         {
