@@ -15,6 +15,12 @@ public static class HandRig
     /// <summary>The forearm's body, from the wrist back: the part of the arm that touches the scene.</summary>
     public const float ForearmLength = 2.2f;
     public const float ForearmRadius = 0.25f;
+    /// <summary>
+    /// Where a held tool hangs, from the hand's centre and beyond its drop: in front of the heel of the palm as
+    /// the camera sees it, just left of the forearm, so neither the palm nor the arm hides it.
+    /// </summary>
+    public static readonly Vector3 HeldInFront = new(-0.2f, 0f, 0.6f);
+
     /// <summary>Half the palm body's thickness: what lies on the palm rests this far above the hand's centre.</summary>
     public const float PalmHalfThickness = 0.16f;
 

@@ -61,7 +61,7 @@ public static class ForgeLevels
         yield return Player.Wait(0.8f);
         var mouth = GameObject.Find("FurnaceMouth")!.Transform.Position;
         var hand = GameObject.Find("RightHand")!.Transform.Position;
-        yield return Player.DragHand(0.9f, PropKit.InPlay(hand, mouth.X - hand.X, mouth.Y + HeldDrop + 0.25f));
+        yield return Player.DragHand(0.9f, PropKit.InPlay(hand, mouth.X - HandRig.HeldInFront.X - hand.X, mouth.Y + HeldDrop + 0.25f));
         yield return Player.Wait(2.5f);
     }
 
@@ -73,7 +73,8 @@ public static class ForgeLevels
         var ctx = LevelScene.Standard("sharpenthesword", wall: Color.Hex("#C7B79B"));
         // The wheel stands low to the right of the hand: the view takes in the wheel, its stand and the hand.
         ctx.MoveCamera(0.8f, -0.7f, 0.8f);
-        var rim = ctx.InHandPlane(1.6f, -1.0f);
+        // The wheel's rim is where the held blade comes down, in front of the palm.
+        var rim = ctx.InHandPlane(1.6f, -1.0f) + HandRig.HeldInFront;
         const float radius = 0.7f;
         var stone = Build.Obj("Grindstone").At(rim + new Vector3(0, -radius, 0));
         stone.Sphere(radius).Body(5f, kinematic: true, gravity: false);
@@ -97,8 +98,8 @@ public static class ForgeLevels
         var stone = GameObject.Find("Grindstone")!.Transform.Position;
         var hand = GameObject.Find("RightHand")!.Transform.Position;
         float top = stone.Y + 0.7f;
-        yield return Player.DragHand(0.8f, PropKit.InPlay(hand, stone.X - hand.X, top + HeldDrop + 0.7f),
-            PropKit.InPlay(hand, stone.X - hand.X, top + HeldDrop + 0.2f));
+        float x = stone.X - HandRig.HeldInFront.X - hand.X;
+        yield return Player.DragHand(0.8f, PropKit.InPlay(hand, x, top + HeldDrop + 0.7f), PropKit.InPlay(hand, x, top + HeldDrop + 0.2f));
         yield return Player.Hold(5f);
     }
 
@@ -155,11 +156,11 @@ public static class ForgeLevels
 
     // ---- shared --------------------------------------------------------------------------
 
-    /// <summary>A tool held upright under the palm, fixed to the hand and kept clear of the forearm.</summary>
+    /// <summary>A tool held upright in front of the palm, fixed to the hand and kept clear of the forearm.</summary>
     static GameObject Held(LevelContext ctx, string name, Vector3 size, Color color)
     {
         var hand = ctx.Hand.Hand;
-        var tool = Build.Obj(name).At(hand.Transform.Position - new Vector3(0, HeldDrop, 0));
+        var tool = Build.Obj(name).At(hand.Transform.Position - new Vector3(0, HeldDrop, 0) + HandRig.HeldInFront);
         tool.Mesh(PrimitiveMeshes.Cube, color, 0.4f);
         tool.Transform.LocalScale = size;
         tool.Box(Vector3.One).Body(0.2f);
