@@ -21,6 +21,12 @@ public static class HandRig
     /// </summary>
     public static readonly Vector3 HeldInFront = new(-0.2f, 0f, 0.6f);
 
+    /// <summary>The same for a tool that points to the right, with the arm brought in from the bottom-left corner (<see cref="LevelContext.ArmFrom"/>).</summary>
+    public static readonly Vector3 HeldInFrontRight = new(0.2f, 0f, 0.6f);
+
+    /// <summary>Where the arm comes in for a level with a tool held pointing to the right.</summary>
+    public const float ArmFromLeft = 0.05f;
+
     /// <summary>Half the palm body's thickness: what lies on the palm rests this far above the hand's centre.</summary>
     public const float PalmHalfThickness = 0.16f;
 
