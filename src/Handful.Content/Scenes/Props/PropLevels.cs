@@ -17,6 +17,7 @@ public static class PropLevels
         levels[127] = new LevelEntry("pullthemdown", CupsOffTableLevel.Build, CupsOffTableLevel.Solution);
         levels[128] = new LevelEntry("pushitdown", TvLevel.Build, TvLevel.Solution);
         levels[PlatesOffTableLevel.Index] = new LevelEntry("breakthemall", PlatesOffTableLevel.Build, PlatesOffTableLevel.Solution);
+        levels[FishBowlLevel.Index] = new LevelEntry("catchthefish", FishBowlLevel.Build, FishBowlLevel.Solution);
         levels[1] = new LevelEntry("nailthebox", NailLevels.BuildTwo, NailLevels.Solution, NailLevels.Loser);
         levels[39] = new LevelEntry("openthechest", ChestLevel.Build, ChestLevel.Solution);
         levels[50] = new LevelEntry("lightthematch", MatchLevel.Build, MatchLevel.Solution);
