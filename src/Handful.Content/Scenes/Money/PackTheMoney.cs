@@ -28,13 +28,14 @@ public static class PackTheMoney
         templates.SetActive(false);
         var note = Note(templates.Transform, "Money", Vector3.Zero, Quaternion.Identity);
 
-        // The money gun: a free body held in the air that keeps wobbling while it sprays.
-        var gun = Handful.Content.Build.Obj("MoneyGun").At(new Vector3(-1.3f, 3.4f, lane));
+        // The money gun: a free body hung on a soft spring over the desk, out of the hand's way; it keeps wobbling while it sprays.
+        var gun = Handful.Content.Build.Obj("MoneyGun").At(new Vector3(-1.3f, 4.3f, lane));
         PropKit.Look("Body", gun.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.9f, 0.5f, 0.5f), 0.12f), Palette.Purple, Vector3.Zero, Vector3.One);
         PropKit.Look("Nozzle", gun.Transform, PrimitiveMeshes.CreateCylinder(0.4f, 0.3f), Palette.Yellow, new Vector3(0, -0.4f, 0), Vector3.One);
         PropKit.Look("Dollar", gun.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.3f, 0.3f, 0.02f), 0.05f), NoteGreen, new Vector3(0, 0.02f, 0.26f), Vector3.One);
         gun.Box(new Vector3(0.9f, 0.5f, 0.5f));
         gun.Add<Rigidbody>(rb => { rb.UseGravity = false; rb.Mass = 1f; rb.Drag = 4f; rb.AngularDrag = 5f; rb.Constraints = RigidbodyConstraints.FreezeRotation; });
+        gun.Add<SpringJoint>(j => { j.Spring = 30f; j.Damper = 3f; j.MaxDistance = 0.1f; });
         var mouth = Handful.Content.Build.Obj("CreateTransform", gun.Transform, new Vector3(0, -0.7f, 0));
         gun.Add<MoneyShooter>(s =>
         {
