@@ -69,4 +69,21 @@ public sealed class MoneyLevelsTests
         h.TapButton(complete.NoADButton, "the decline button");
         Assert.True(h.Host.RunUntil(() => h.Manager.goldNumber == before + expected, 3f), $"the page paid {expected}");
     }
+
+    [Fact]
+    public void Collected_coins_burst_and_then_gather_on_the_jar_floor()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(HighFive.CoinIndex);
+        h.TapToStart();
+        Assert.Equal("Win", h.Play(HighFive.CoinsSolution, maxSeconds: 30f));
+        h.Host.RunSeconds(0.5f);
+        var bursts = EngineObject.FindObjectsOfType<EndCoinParticle>().Where(e => e.back).ToList();
+        Assert.NotEmpty(bursts);
+        var floor = bursts[0].target!.Position;
+        var particles = new Particle[64];
+        int n = bursts[0].system!.GetParticles(particles);
+        Assert.True(n > 0, "the burst still shows");
+        foreach (var p in particles.Take(n)) Assert.True(System.Numerics.Vector3.Distance(p.Position, floor) < 0.15f, $"a spark at {p.Position}, the floor at {floor}");
+    }
 }
