@@ -223,6 +223,63 @@ public sealed class MoneyRulesTests
     }
 }
 
+public sealed class ShootingRulesTests
+{
+    [Fact]
+    public void A_target_keeps_the_mark_of_its_first_bullet_only()
+    {
+        GunShootMesh target = null!;
+        GameObject mark = null!;
+        using var b = new PeopleBench(_ =>
+        {
+            var board = new GameObject("Board");
+            board.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 0.2f);
+            var templates = new GameObject("Templates");
+            templates.SetActive(false);
+            mark = new GameObject("Mark");
+            mark.Transform.SetParent(templates.Transform, worldPositionStays: false);
+            target = board.AddComponent<GunShootMesh>();
+            target.bloodEffect = mark;
+        });
+        for (int i = 0; i < 2; i++)
+        {
+            var bullet = PeopleBench.Probe("Bullet" + i, tag: "Bullet");
+            bullet.GetComponent<Rigidbody>()!.IsKinematic = false;
+            b.Put(bullet, new Vector3(0.5f, 0.2f, 0.3f));
+        }
+        Assert.True(target.isDead);
+        var marks = target.Transform.Children.Where(c => c.Name.StartsWith("Mark", StringComparison.Ordinal)).ToList();
+        var only = Assert.Single(marks);
+        Assert.True(only.GameObject.ActiveSelf);
+        // On the bullet's side of the board, where its sphere comes closest to the board's centre.
+        Assert.True(only.Position.Z > 0f && Vector3.Distance(only.Position, new Vector3(0.5f, 0.2f, 0.3f)) < 0.31f, $"the mark at {only.Position}");
+    }
+
+    [Fact]
+    public void The_bobbing_man_turns_at_half_a_unit_up_and_three_down_starting_downwards()
+    {
+        GameObject man = null!;
+        using var b = new PeopleBench(_ =>
+        {
+            man = new GameObject("Man");
+            man.Transform.LocalPosition = new Vector3(0, GunShootManMove.High, 0);
+            new GameObject("Booth").AddComponent<GunShootManMove>().manGo = man;
+        });
+        float low = float.MaxValue, high = float.MinValue, first = man.Transform.LocalPosition.Y;
+        b.Frames(1);
+        Assert.True(man.Transform.LocalPosition.Y < first, "it starts downwards");
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            b.Frames(1);
+            float y = man.Transform.LocalPosition.Y;
+            low = MathF.Min(low, y);
+            high = MathF.Max(high, y);
+        }
+        Assert.InRange(low, GunShootManMove.Low - 0.02f, GunShootManMove.Low);
+        Assert.InRange(high, GunShootManMove.High, GunShootManMove.High + 0.02f);
+    }
+}
+
 static class BenchExtensions
 {
     public static GetMoneyManager Add(this GameObject go, GetMoneyCountTrigger box)
