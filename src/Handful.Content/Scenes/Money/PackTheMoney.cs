@@ -16,6 +16,7 @@ public static class PackTheMoney
     public const int CatchIndex = 69, PackIndex = 81;
 
     const float DeskTop = 1.6f, DeskHalfDepth = 0.95f;
+    public const int MaxNotes = 24;
     const float HoleLeft = 1.1f, HoleRight = 2.6f, HoleHalfDepth = 0.85f, BoxDepth = 1.0f;
     const float DeskLeft = -3.2f, DeskRight = 3.2f;
     /// <summary>The band of the desk the palm sweeps, behind and in front of the lane's middle.</summary>
@@ -44,6 +45,10 @@ public static class PackTheMoney
             s.createTransform = mouth.Transform;
             s.moneyTemplate = note;
             s.createDelayTime = 0.35f;
+            // Enough to cover the desk's band; bundles that fell off the desk, or the oldest outside the box, come round again.
+            s.maxMoney = MaxNotes;
+            s.outOfPlayY = DeskTop - BoxDepth - 0.4f;
+            s.keepCounted = box;
         });
     }
 
@@ -130,7 +135,8 @@ public static class PackTheMoney
         paper.Box(new Vector3(0.7f, 0.2f, 0.36f));
         PropKit.Look("Band", note.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.12f, 0.21f, 0.37f), 0.01f), Palette.White, Vector3.Zero, Vector3.One);
         PropKit.Look("Mark", note.Transform, PrimitiveMeshes.CreateCylinder(0.21f, 0.16f), Color.Hex("#3F8A4A"), new Vector3(0.22f, 0, 0), Vector3.One);
-        note.Add<Rigidbody>(rb => { rb.Mass = 0.4f; rb.Drag = 0.6f; rb.AngularDrag = 2f; });
+        // A flick sets a bundle turning over a few times a second, not whirling off the desk.
+        note.Add<Rigidbody>(rb => { rb.Mass = 0.4f; rb.Drag = 0.6f; rb.AngularDrag = 2f; rb.MaxAngularVelocity = 7f; });
         paper.WithMaterial(PropKit.Slippery());
         return note;
     }
