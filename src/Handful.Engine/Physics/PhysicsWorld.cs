@@ -183,7 +183,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
         var dw = JVector.Transform(dwLocal, q).ToN() + rb.AngularAccelerationSum * dt + rb.AngularVelocityChangeSum;
         if (!b.IsActive) b.SetActivationState(true);
         if (dv != Vector3.Zero) b.Velocity = (b.Velocity.ToN() + dv).ToJ();
-        if (dw != Vector3.Zero) b.AngularVelocity = (b.AngularVelocity.ToN() + dw).ToJ();
+        if (dw != Vector3.Zero)
+        {
+            var w = b.AngularVelocity.ToN() + dw;
+            float max = rb.MaxAngularVelocity;
+            if (w.LengthSquared() > max * max) w *= max / w.Length();
+            b.AngularVelocity = w.ToJ();
+        }
         rb.ClearPushes();
     }
 

@@ -154,6 +154,18 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>How fast, in radians per second, a push (torque, impulse, velocity change) may leave the body spinning; unlimited by default.</summary>
+    public float MaxAngularVelocity
+    {
+        get => maxAngularVelocity;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) { Log.Warning($"Rigidbody.MaxAngularVelocity {value} on \"{Name}\" is not a speed; ignored"); return; }
+            maxAngularVelocity = value;
+        }
+    }
+    float maxAngularVelocity = float.PositiveInfinity;
+
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
