@@ -269,6 +269,14 @@ public sealed class PhysicsWorld : IRuntimeSystem
         RebuildJointsOf(rb);
     }
 
+    /// <summary>A destroyed body's Jitter body goes for good, also one kept while its object was inactive.</summary>
+    internal void Discard(Rigidbody rb)
+    {
+        if (rb.ParkedBody is null) return;
+        droppedBodies.Add(rb);
+        structureDirty = true;
+    }
+
     /// <summary>The joints on the body's object or connected to the body are made again at the next sync.</summary>
     void RebuildJointsOf(Rigidbody rb)
     {
@@ -335,7 +343,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         foreach (var j in droppedJoints) if (!j.IsLive) RemoveJointConstraints(j);
         droppedJoints.Clear();
-        foreach (var rb in droppedBodies) if (!rb.IsLive) RemoveBody(rb);
+        foreach (var rb in droppedBodies) if (!rb.IsLive) RemoveBody(rb, keep: !rb.IsDestroyed);
         droppedBodies.Clear();
         foreach (var c in droppedColliders)
         {
@@ -484,35 +492,55 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var s in body.Shapes) shapeOwners.Remove(s.ShapeId);
     }
 
+    // One by one: Jitter's ClearShapes makes a set of shape ids each time.
+    static void RemoveShapes(JRigidBody b)
+    {
+        for (int i = b.Shapes.Count - 1; i >= 0; i--) b.RemoveShape(b.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     void CreateBody(Rigidbody rb)
     {
-        var b = Jitter.CreateRigidBody();
+        var b = rb.ParkedBody ?? Jitter.CreateRigidBody();
+        rb.ParkedBody = null;
         b.Tag = rb;
         var t = rb.Transform;
+        b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.Orientation = t.Rotation.ToJ();
         b.Position = t.Position.ToJ();
-        b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = rb.UseGravity;
         b.AllowedMotion = rb.AllowedMotion;
         b.DeactivationThreshold = (SleepSpeed, SleepSpeed);
-        if (!rb.IsKinematic)
-        {
-            b.Velocity = rb.PendingVelocity.ToJ();
-            b.AngularVelocity = rb.PendingAngularVelocity.ToJ();
-        }
+        b.Velocity = rb.IsKinematic ? JVector.Zero : rb.PendingVelocity.ToJ();
+        b.AngularVelocity = rb.IsKinematic ? JVector.Zero : rb.PendingAngularVelocity.ToJ();
+        b.SetActivationState(true);
         rb.JitterBody = b;
         rb.ShapesDirty = true;
         rb.DampingStep = -1f;
         bodyOrderDirty = true;
     }
 
-    void RemoveBody(Rigidbody rb)
+    /// <summary>
+    /// Takes a body out of the simulation. One whose object is only inactive keeps its Jitter body, shapeless
+    /// and static, so a pooled object comes back without a new one; a destroyed body's goes for good.
+    /// </summary>
+    void RemoveBody(Rigidbody rb, bool keep)
     {
         if (rb.JitterBody is { } b)
         {
             ForgetShapes(b);
-            Jitter.Remove(b);
+            if (keep)
+            {
+                RemoveShapes(b);
+                b.MotionType = MotionType.Static;
+                rb.ParkedBody = b;
+            }
+            else Jitter.Remove(b);
             rb.JitterBody = null;
+        }
+        if (!keep && rb.ParkedBody is { } parked)
+        {
+            Jitter.Remove(parked);
+            rb.ParkedBody = null;
         }
         foreach (var c in rb.Attached)
         {
@@ -532,7 +560,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         var b = rb.JitterBody!;
         var bt = rb.Transform;
         ForgetShapes(b);
-        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(b);
 
         float totalMass = 0f;
         var weighted = Vector3.Zero;
@@ -555,9 +583,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         PhysicMaterial? surface = null;
         foreach (var c in rb.Attached)
         {
-            shapeBuffer.Clear();
-            c.AppendShapes(shapeBuffer, c.BuiltScale, c.BuiltRotation, c.BuiltPosition - center, movingBody: true);
-            c.Shapes = shapeBuffer.ToArray();
+            c.Shapes = c.BodyShapes(shapeBuffer, c.BuiltScale, c.BuiltRotation, c.BuiltPosition - center);
             foreach (var s in c.Shapes)
             {
                 b.AddShape(s, MassInertiaUpdateMode.Preserve);
