@@ -54,6 +54,8 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? World;
     internal JRigidBody? JitterBody;
+    /// <summary>The Jitter body kept, shapeless and static, while the object is inactive: Jitter cannot take a removed body back.</summary>
+    internal JRigidBody? ParkedBody;
     internal List<Collider> Attached = new();
     internal Vector3 ComLocal;
     internal JSymmetricMatrix UnitInertia;
@@ -379,10 +381,13 @@ public sealed class Rigidbody : Component
 
     internal override void EngineDisable() => World?.Unregister(this);
 
+    internal override void EngineDestroy() => World?.Discard(this);
+
     internal override void EngineCloned()
     {
         World = null;
         JitterBody = null;
+        ParkedBody = null;
         Attached = new List<Collider>();
         ShapesDirty = true;
         SeenVersion = -1;
