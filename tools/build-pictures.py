@@ -765,8 +765,8 @@ def ov_warts(c, whole, palm, fingers, thumb):
     c.arc((100, 118, 170, 180), 200, 320, rgb("3E5A22"), 2.2, 0.6)
 
 
-def ov_huggy(c, whole, palm, fingers, thumb):
-    # yellow finger pads, as the plush monster has
+def ov_blue_fur(c, whole, palm, fingers, thumb):
+    # yellow finger pads, as the blue giant has
     for b, t, r in FINGERS:
         c.paint(intersect(whole, ellipse(t[0] - r * 0.8, t[1] - r * 0.9, t[0] + r * 0.8, t[1] + r * 0.9)), rgb("F6D23A"))
     c.paint(intersect(whole, ellipse(30, 100, 52, 124)), rgb("F6D23A"))
@@ -876,7 +876,7 @@ def skin_look(pattern, base, accent, index):
         fill = pat_metal(b)
     elif pattern == "fur":
         fill = pat_fur(b, lighter(b, 0.25), index)
-        overlay = ov_huggy
+        overlay = ov_blue_fur
     elif pattern == "fur_palm":
         fill = pat_fur(b, lighter(b, 0.2), index)
         overlay = ov_palm_patch(a)
@@ -1171,7 +1171,7 @@ def draw_sword(c, x0, y0, x1, y1, s=1.0):
     shape(c, circle(gx - ux * 36 * s, gy - uy * 36 * s, 8 * s), rgb("E8B33A"), 3)
 
 
-def draw_huggy(c, cx, cy, s):
+def draw_blue_giant(c, cx, cy, s):
     fur = rgb("2F6FE0")
     head = ellipse(cx - 64 * s, cy - 60 * s, cx + 64 * s, cy + 62 * s)
     # tufts around the head
@@ -1400,7 +1400,7 @@ def build_offers():
         ("offer_cat", rgb("FFC36B"), lambda c: draw_cat_head(c, 128, 138, 1.15)),
         ("offer_challenge_2", rgb("8E7AD8"), draw_thief),
         ("offer_challenge_3", rgb("F2905A"), draw_forge),
-        ("offer_challenge_4", rgb("8FD4F7"), lambda c: draw_huggy(c, 128, 124, 1.2)),
+        ("offer_challenge_4", rgb("8FD4F7"), lambda c: draw_blue_giant(c, 128, 124, 1.2)),
         ("offer_bonus", rgb("FFD95A"), draw_bonus),
     ]
     for name, color, fn in offers:
@@ -1426,7 +1426,7 @@ def build_icons():
                             ("challenge cat", rgb("FFC36B"), lambda c: draw_cat_head(c, 128, 138, 1.15)),
                             ("challenge thief", rgb("8E7AD8"), draw_thief),
                             ("challenge sword forge", rgb("F2905A"), draw_forge),
-                            ("challenge Hagy", rgb("8FD4F7"), lambda c: draw_huggy(c, 128, 124, 1.2))):
+                            ("challenge Hagy", rgb("8FD4F7"), lambda c: draw_blue_giant(c, 128, 124, 1.2))):
         icons.append(("challenge", name, color, fn))
     cat_colors = ["9ED8F7", "A8E0C0", "F7B8D0", "B8B0E8", "F7D08A", "C0E0A0", "F7C0A0", "A8C8F7", "FFE08A"]
     cat_names = ["bath", "fish", "yarn", "nap", "box", "fish bone", "mouse", "milk", "crown"]
@@ -1542,6 +1542,8 @@ def build_ui():
     c.save(os.path.join(out, "gift.png"))
     n += 1
 
+    n += build_gear(out)
+
     # 9-slice buttons 256x96: corner radius 40, so insets of 44 keep the corners whole.
     for name, color in (("button_green", rgb("4CC85A")), ("button_yellow", rgb("FFC632")),
                         ("button_gray", rgb("A4A8B0"))):
@@ -1582,6 +1584,22 @@ def build_ui():
         c.save(os.path.join(out, name + ".png"))
         n += 1
     return n
+
+
+def build_gear(out):
+    """The settings entry: a grey cog wheel."""
+    c = Canvas()
+    cog = circle(128, 128, 78)
+    for k in range(8):
+        a = 2 * math.pi * k / 8
+        ux, uy = math.cos(a), math.sin(a)
+        # one tooth: a block from inside the rim out to 114, 40 wide
+        cog = union(cog, poly([(128 + ux * r - uy * w, 128 + uy * r + ux * w) for (r, w) in ((64, -20), (114, -16), (114, 16), (64, 20))]))
+    cog = subtract(cog, circle(128, 128, 38))
+    c.drop_shadow(cog, 6)
+    shape(c, cog, rgb("8E98A8"))
+    c.save(os.path.join(out, "gear.png"))
+    return 1
 
 
 def main():

@@ -9,12 +9,15 @@ public static class HandfulContent
     /// <summary>Development scenes live above the game's 157 build indices.</summary>
     public const int DemoScene = 900;
 
+    /// <summary>The last of the game's build indices (the fourth limited-time board).</summary>
+    public const int LastGameScene = 156;
+
     public static SceneCatalog CreateCatalog()
     {
         Layers.Register();
         var catalog = new SceneCatalog();
         catalog.Register(0, "Startup", StartupScene.Build);
-        for (int i = 1; i <= 156; i++)
+        for (int i = 1; i <= LastGameScene; i++)
         {
             int index = i;
             if (Levels.Built.TryGetValue(index, out var level)) catalog.Register(index, level.Name, _ => level.Build());
@@ -28,6 +31,7 @@ public static class HandfulContent
         catalog.Register(DevRigCamera.Index, "DevRigCamera", DevRigCamera.Build);
         catalog.Register(DevAds.Index, "DevAds", DevAds.Build);
         ShopPanels.RegisterPreviews(catalog);
+        PagePreviews.Register(catalog);
         return catalog;
     }
 
@@ -38,6 +42,7 @@ public static class HandfulContent
         rt.MakeCurrent();
         GameTest.ResetSwitches();
         GameCtrl.ResetBoot();
+        VersionUpdate.Reset();
         // Warnings and errors reach the terminal too: a folder that cannot be written must not fail silently.
         rt.Log.AddSink(new ConsoleLogSink { MinLevel = LogLevel.Warning });
         try
@@ -48,6 +53,14 @@ public static class HandfulContent
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Data folder {rt.Environment.DataPath} is not writable: {e.Message}");
+        }
+        // A game scene asked for on the command line opens through the start-up scene and its managers,
+        // which then enter it with its level type, as the game itself reaches it.
+        SLManager.LaunchScene = 0;
+        if (host.Options.Scene is int launch && launch >= 1 && launch <= LastGameScene)
+        {
+            SLManager.LaunchScene = launch;
+            host.Options.Scene = null;
         }
         Layers.ConfigureCollisions();
         PrivacyDialog.Install();

@@ -38,6 +38,10 @@ public sealed class DesktopHost : Host, IDisposable
         Raylib.SetTraceLogLevel(Options.Trace ? TraceLogLevel.None : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!Uncapped) flags |= ConfigFlags.VSyncHint;
+        Runtime.MakeCurrent();
+        var quality = RenderQuality.FromGame();
+        if (quality.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        scene.MaxPointLights = quality.PointLights;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Handful");
         windowOpen = true;
@@ -52,6 +56,7 @@ public sealed class DesktopHost : Host, IDisposable
         Raylib.InitAudioDevice();
         HandfulContent.Attach(this);
         DesktopServices.Attach(Runtime, cue);
+        scene.AttachImmediate(Runtime);
         UpdateScreenSize();
         ui.Load(Runtime);
         if (Options.Record is { } record)
@@ -152,6 +157,7 @@ public sealed class DesktopHost : Host, IDisposable
         if (!windowOpen) return;
         windowOpen = false;
         Runtime.MakeCurrent();
+        WebRequest.AbortAll();
         PlayerPrefs.Save();
         DesktopServices.Detach(Runtime);
         scene.Dispose();

@@ -69,4 +69,23 @@ public class FlowFaultsTests
         Assert.True(spoke, "no voice line was spoken");
         Assert.Equal(!voiceOff, heard);
     }
+
+    [Fact]
+    public void The_hand_icon_greys_while_the_hand_is_dragged()
+    {
+        using var h = AtScene(2);
+        h.TapToStart();
+        var icon = UIController.Live!.HandMoveUI!.GetComponent<Image>()!;
+        var ik = EngineObject.FindObjectOfType<MoveIK>()!;
+        var at = Player.ScreenOf(ik.Transform.Position);
+        h.Runtime.Input.SetPointer(true, at);
+        h.Host.RunFrames(3);
+        h.Runtime.Input.SetPointer(true, at + new System.Numerics.Vector2(40, 60));
+        h.Host.RunFrames(3);
+        Assert.True(ik.isEnter);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), icon.Color);
+        h.Runtime.Input.SetPointer(false, at);
+        h.Host.RunFrames(2);
+        Assert.Equal(Color.White, icon.Color);
+    }
 }

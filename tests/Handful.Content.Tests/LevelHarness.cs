@@ -41,26 +41,17 @@ public sealed class LevelHarness : IDisposable
         Host.RunFrames(2);
     }
 
-    /// <summary>Boots, then goes to the level at <paramref name="index"/> as if the saved position were there.</summary>
+    /// <summary>
+    /// Boots, then enters the scene at <paramref name="index"/> the way the game reaches it: with its level
+    /// type from the catalog (a normal position becomes the position played).
+    /// </summary>
     public void GoTo(int index)
     {
         Boot();
-        if (index is >= 1 and <= 102) Manager.saveIndex = index;
-        // Enter the scene the way the game's own routing would, with its level type and group.
-        var kind = LevelManifest.Rows[index].kind;
-        Manager.currentLevelType = kind switch
-        {
-            "story" => SLManager.LevelType.Plot,
-            "xianshi" => SLManager.LevelType.XianShi,
-            "bonus" => SLManager.LevelType.Bonus,
-            "challenge" or "cat" => SLManager.LevelType.Challenge,
-            _ => SLManager.LevelType.Normal,
-        };
-        if (Manager.currentLevelType == SLManager.LevelType.Challenge)
-            Manager.currentChanllengeLevels = LevelManifest.Rows[index].cat ? GameParameter.catLevelNumbers
-                : GameParameter.chanllengeLevelLists.First(g => Array.IndexOf(g, index) >= 0);
-        SceneManager.LoadScene(index);
-        Assert.True(Host.RunUntil(() => ActiveScene == index && UIController.Live is not null, 5f), $"scene {index} did not come up");
+        Manager.EnterScene(index);
+        // Story and limited-time scenes come up behind the loading cover: wait until it is gone.
+        Assert.True(Host.RunUntil(() => ActiveScene == index && UIController.Live is not null && EngineObject.FindObjectOfType<AsyncLoadingPage>() is null, 5f),
+            $"scene {index} did not come up");
         Host.RunFrames(2);
     }
 

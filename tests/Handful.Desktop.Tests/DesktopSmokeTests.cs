@@ -213,7 +213,7 @@ public class DesktopSmokeTests
         var traces = seeds.AsParallel().AsOrdered().Select(seed =>
         {
             var dir = Directory.CreateTempSubdirectory($"handful-seq{seed}-").FullName;
-            var run = RunHeadless("--headless", "--autoplay", "--seconds", "1500", "--trace", "--seed", seed.ToString(), "--data-dir", dir);
+            var run = RunHeadless("--headless", "--autoplay", "--seconds", "2400", "--trace", "--seed", seed.ToString(), "--data-dir", dir);
             Directory.Delete(dir, true);
             return (seed, run);
         }).ToArray();
@@ -225,17 +225,16 @@ public class DesktopSmokeTests
         }
     }
 
-    /// <summary>What keeps a trace from being one clean pass over positions 1 to 102.</summary>
+    /// <summary>
+    /// What keeps a trace from being one clean pass over positions 1 to 102. Autoplay may leave a level for
+    /// the limited-time boards (153 to 156, each ending with its clock) and come back to the same level.
+    /// </summary>
     static List<string> SequenceProblems(string trace)
     {
         var problems = new List<string>();
         int expected = 1;
         int? scene = null;
         bool built = false, won = false;
-        void Leave()
-        {
-            if (scene is int s && s >= 1 && s < 103 && built && !won) problems.Add($"scene {s} was left without a win");
-        }
         foreach (var line in trace.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             using var doc = System.Text.Json.JsonDocument.Parse(line);
@@ -243,19 +242,23 @@ public class DesktopSmokeTests
             switch (e.GetProperty("ev").GetString())
             {
                 case "scene":
-                    Leave();
-                    scene = e.GetProperty("index").GetInt32();
+                    int next = e.GetProperty("index").GetInt32();
+                    if (next is >= 153 and <= 156) break;
+                    bool back = next == scene && !won;
+                    if (!back && scene is int s && s >= 1 && s < 103 && built && !won) problems.Add($"scene {s} was left without a win");
+                    scene = next;
                     built = e.GetProperty("built").GetBoolean();
                     won = false;
-                    if (scene is >= 1 and < 103)
+                    if (next is >= 1 and < 103 && !back)
                     {
-                        if (scene != expected) problems.Add($"scene {scene} came where position {expected} was due");
-                        expected = scene.Value + 1;
+                        if (next != expected) problems.Add($"scene {next} came where position {expected} was due");
+                        expected = next + 1;
                     }
                     break;
                 case "outcome":
-                    if (e.GetProperty("call").GetString() == "Win") won = true;
-                    else problems.Add($"scene {scene}: {e.GetProperty("call").GetString()}");
+                    var call = e.GetProperty("call").GetString();
+                    if (call == "Win") won = true;
+                    else if (call != "XianShiEnd") problems.Add($"scene {scene}: {call}");
                     break;
                 case "save":
                     if (e.GetProperty("level").GetInt32() == 103 && e.GetProperty("sceneIndex").GetInt32() == 1) return problems;

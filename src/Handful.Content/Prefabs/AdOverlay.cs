@@ -304,6 +304,8 @@ public sealed class AdOverlayView : MonoBehaviour
         var block = new Block(kind, area, go);
         blocks[position] = block;
         Place(block);
+        // A full-window ad covers the whole screen, blocks opened under it included.
+        current?.Root.Transform.SetAsLastSibling();
         TraceLog.Emit("adoverlay", ("position", position), ("kind", what), ("block", true));
     }
 

@@ -65,7 +65,7 @@ public static class ChannelExtras
         var root = Ui.Fill(panel, "ToolsPanel");
         root.SetActive(false);
         Ui.Image(root, Dim);
-        var card = Ui.At(root.Transform, "Card", Center, new Vector2(0, 80), new Vector2(900, 1000));
+        var card = Ui.At(root.Transform, "Card", Center, new Vector2(0, 80), new Vector2(900, 1180));
         Ui.Image(card, CardColor, Ui.Panel, sliced: true);
         var c = card.Transform;
         Ui.Label(c, "Title", "调试工具", 76, Palette.Dark, Top, new Vector2(0, -90), new Vector2(700, 110), outline: false);
@@ -75,11 +75,34 @@ public static class ChannelExtras
         var goldButton = Ui.Button(c, "GoldButton", "加金币", Top, new Vector2(250, -500), new Vector2(260, 110), Ui.ButtonGreen, null, 46);
         var level = NumberField(c, "LevelInput", "关卡号", new Vector2(-150, -650));
         var levelButton = Ui.Button(c, "LevelButton", "跳关", Top, new Vector2(250, -650), new Vector2(260, 110), Ui.ButtonGreen, null, 46);
+        var fps = Ui.Button(c, "FpsButton", "帧率", Top, new Vector2(-285, -800), new Vector2(260, 110), Ui.ButtonYellow, null, 46);
+        var performance = Ui.Button(c, "PerformanceButton", "测性能", Top, new Vector2(0, -800), new Vector2(260, 110), Ui.ButtonYellow, null, 46);
+        var version = Ui.Button(c, "VersionButton", "检查更新", Top, new Vector2(285, -800), new Vector2(260, 110), Ui.ButtonYellow, null, 46);
+        var info = Ui.Label(c, "Info", "", 44, Palette.Dark, Top, new Vector2(0, -920), new Vector2(800, 70), outline: false);
         var close = Ui.Button(c, "CloseButton", "关闭", Bottom, new Vector2(0, 110), new Vector2(400, 120), Ui.ButtonGray, null, 50);
         var tools = root.AddComponent<ToolsPanel>();
         (tools.adStateText, tools.adSwitchButton, tools.goldInput, tools.goldButton, tools.levelInput, tools.levelButton, tools.closeButton) =
             (state, adSwitch, gold, goldButton, level, levelButton, close);
+        (tools.fpsButton, tools.performanceButton, tools.versionButton, tools.infoText) = (fps, performance, version, info);
+        tools.versionDialog = BuildVersionDialog(panel);
         return root;
+    }
+
+    // Opened by the tools panel's version check, above it.
+    static VersionDialog BuildVersionDialog(Transform panel)
+    {
+        var root = Ui.Fill(panel, "VersionDialog");
+        root.SetActive(false);
+        Ui.Image(root, Dim);
+        var card = Ui.At(root.Transform, "Card", Center, new Vector2(0, 80), new Vector2(860, 600));
+        Ui.Image(card, CardColor, Ui.Panel, sliced: true);
+        var c = card.Transform;
+        var title = Ui.Label(c, "Title", "", 60, Palette.Dark, Top, new Vector2(0, -100), new Vector2(780, 100), outline: false);
+        var desc = Ui.Label(c, "Desc", "", 44, Palette.Dark, Center, new Vector2(0, 20), new Vector2(760, 180), outline: false);
+        desc.Alignment = TextAnchor.UpperCenter;
+        var update = Ui.Button(c, "UpdateButton", "立即更新", Bottom, new Vector2(-190, 120), new Vector2(320, 120), Ui.ButtonGreen, null, 50);
+        var later = Ui.Button(c, "CloseButton", "以后再说", Bottom, new Vector2(190, 120), new Vector2(320, 120), Ui.ButtonGray, null, 50);
+        return root.Add<VersionDialog>(d => { d.titleText = title; d.descText = desc; d.updateButton = update; d.closeButton = later; });
     }
 
     static InputField NumberField(Transform card, string name, string hint, Vector2 position)

@@ -27,8 +27,11 @@ public static partial class Levels
         CleaningLevels.Register(all);
         BombLevels.Register(all);
         LightLevels.Register(all);
+        SlicingLevels.Register(all);
+        IceCreamLevels.Register(all);
         MoleLevels.Register(all);
         ShootingLevels.Register(all);
+        MoneyLevels.Register(all);
         return all;
     }
 

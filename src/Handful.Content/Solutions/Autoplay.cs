@@ -6,12 +6,18 @@ namespace Handful.Content;
 
 /// <summary>
 /// Plays the game unattended: taps to start, plays the level's solution, and on the completion or
-/// defeat page goes on as a player who watches no video would (decline, continue, retry).
+/// defeat page goes on as a player who watches no video would (decline, continue, retry). After the
+/// first level, the first start screen that offers the limited-time challenge opens it, and the four
+/// boards are played in turn from its panel, each run's end page declined, before the panel's back button returns to the
+/// sequence; boards entered from the panel by hand are played the same way.
 /// </summary>
 public sealed class Autoplay : MonoBehaviour
 {
     int sceneHandled = -1;
     Coroutine? running;
+    readonly HashSet<int> boardsPlayed = new();
+    bool visitedBoards;
+    int levelsPlayed;
 
     public static void Install(GameRuntime rt)
     {
@@ -26,6 +32,8 @@ public sealed class Autoplay : MonoBehaviour
         var scene = SceneManager.GetActiveScene();
         if (scene.BuildIndex <= 0 || SceneManager.GetActiveScene().BuildIndex == sceneHandled) return;
         if (UIController.Live is not { } ui) return;
+        // A scene that comes up behind the loading cover is played once the cover has gone.
+        if (FindObjectOfType<AsyncLoadingPage>() is not null) return;
         sceneHandled = scene.BuildIndex;
         if (running is { IsDone: false }) running.Stop();
         running = StartCoroutine(PlayScene(ui, scene));
@@ -34,11 +42,22 @@ public sealed class Autoplay : MonoBehaviour
     static Button? FirstActive(params Button?[] buttons) =>
         buttons.FirstOrDefault(b => b is not null && b.GameObject.ActiveInHierarchy && b.IsInteractable());
 
+    static bool InXianShi => SLManager.Live is { currentLevelType: SLManager.LevelType.XianShi };
+
     IEnumerator PlayScene(UIController ui, Scene scene)
     {
         yield return Player.Wait(0.6f);
         if (ui.IsDestroyed) yield break;
         var tap = ui.StartPanel?.GetComponent<TapToStart>();
+        if (!visitedBoards && levelsPlayed > 0 && !InXianShi && ui.currentState == UIController.UIState.startState
+            && ui.StartPanel?.GetComponentInChildren<XianShiTiaoZhan>() is { xianshitiaozhanBtn: { } entry } && entry.GameObject.ActiveInHierarchy)
+        {
+            visitedBoards = true;
+            yield return Player.Click(entry.GameObject);
+            yield return Player.Wait(0.5f);
+            yield return ChooseBoard(ui);
+            yield break;
+        }
         if (ui.currentState == UIController.UIState.startState) yield return Player.Click(tap?.normalTapToStart);
         else if (ui.currentState == UIController.UIState.PlotStartState) yield return Player.Click(tap?.plotTapToStart);
         yield return Player.Wait(0.3f);
@@ -46,18 +65,27 @@ public sealed class Autoplay : MonoBehaviour
         TraceLog.Emit("autoplay", ("scene", scene.BuildIndex), ("solution", solution is not null));
         if (solution is not null) yield return solution.Play();
         yield return Player.Release();
-        // Then answer whichever page comes up.
-        float waited = 0f;
-        while (!ui.IsDestroyed && waited < 30f)
+        if (InXianShi)
+        {
+            boardsPlayed.Add(scene.BuildIndex);
+            visitedBoards = true;
+        }
+        else levelsPlayed++;
+        // Then answer whichever page comes up; a limited-time run may still be on its clock.
+        float waited = 0f, limit = InXianShi ? 60f : 30f;
+        while (!ui.IsDestroyed && waited < limit)
         {
             if (ui.CompletePage is { ActiveInHierarchy: true } cp)
             {
-                // Decline every video: the gold page, the skin-progress page and the offer page in turn.
+                // Decline every video: the gold page, the skin-progress page and the offer page in turn;
+                // story and challenge-run pages have their own continue buttons.
                 var c = cp.GetComponent<Complete>();
                 yield return Player.Wait(1.2f);
                 while (!ui.IsDestroyed && c is not null)
                 {
-                    var next = FirstActive(c.NoADButton, c.VIPNextButton, c.BonusNextButton, c.skinCountNoADButton, c.skinCountNextButton, c.chanllengeNoADButton);
+                    var plotNext = c.PlotGrogressBar?.GetComponentInChildren<PlotContinueButton>()?.thisButton;
+                    var next = FirstActive(c.NoADButton, c.VIPNextButton, c.BonusNextButton, c.skinCountNoADButton, c.skinCountNextButton,
+                        c.chanllengeNoADButton, plotNext, c.challengeProgressBar?.GetComponent<ChallengeProgressBar>()?.continueButton);
                     if (next is not null) yield return Player.Click(next.GameObject);
                     yield return Player.Wait(1.2f);
                 }
@@ -68,6 +96,15 @@ public sealed class Autoplay : MonoBehaviour
                 yield return Player.Wait(1f);
                 yield return Player.Click(dp.Transform.Find("AgainButton")?.GameObject);
                 sceneHandled = -1;
+                yield break;
+            }
+            if (ui.XianshiGameOver is { ActiveInHierarchy: true } over && over.GetComponent<XianShiGameOver>() is { NoAdButton: { } decline })
+            {
+                yield return Player.Wait(1f);
+                yield return Player.Click(decline.GameObject);
+                yield return HandPlane.Until(() => ui.IsDestroyed || ui.xianshiGo is { ActiveInHierarchy: true }, 3f);
+                yield return Player.Wait(0.5f);
+                yield return ChooseBoard(ui);
                 yield break;
             }
             waited += Time.UnscaledDeltaTime;
@@ -83,4 +120,15 @@ public sealed class Autoplay : MonoBehaviour
             sceneHandled = -1;
         }
     }
+
+    /// <summary>On the limited-time panel: the next board not yet played, or back to the sequence after the fourth.</summary>
+    IEnumerator ChooseBoard(UIController ui)
+    {
+        if (ui.IsDestroyed || ui.xianshiGo?.GetComponent<XianShiPanel>() is not { } panel || !panel.GameObject.ActiveInHierarchy) yield break;
+        var board = panel.mybtns.FirstOrDefault(b => b is not null && !boardsPlayed.Contains(RankManager.FirstBoardScene + BoardOf(b)));
+        TraceLog.Emit("autoplay", ("panel", "xianshi"), ("choice", board?.GameObject.Name ?? "back"));
+        yield return Player.Click((board ?? panel.backBtn)?.GameObject);
+    }
+
+    static int BoardOf(Button b) => b.GameObject.Name is { Length: > 6 } name && int.TryParse(name.AsSpan(6), out int k) ? k : -1;
 }

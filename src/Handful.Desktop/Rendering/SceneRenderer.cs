@@ -19,7 +19,7 @@ namespace Handful.Desktop.Rendering;
 /// The projection is the camera's own matrix, so what is drawn where is what picking computes.
 /// Meshes and textures are uploaded once and cached; a frame of drawing allocates nothing.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe class SceneRenderer : IDisposable, IImmediateRenderer
 {
     /// <summary>Repeated meshes with one material are drawn in one instanced call from this many copies on.</summary>
     public const int MinInstances = 4;
@@ -430,6 +430,31 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (d < -r) return false;
         }
         return true;
+    }
+
+    // ---- immediate drawing (outside the scene, e.g. the device performance check) -------------------
+
+    /// <summary>Binds this renderer to the runtime so game code can draw meshes at once.</summary>
+    public void AttachImmediate(GameRuntime rt)
+    {
+        runtime = rt;
+        rt.MakeCurrent();
+        Graphics.Renderer = this;
+    }
+
+    void IImmediateRenderer.SetPass(Material mat)
+    {
+        if (!initialized) Initialize(runtime);
+        SetMaterialState(mat);
+        program.Apply(mat, Textures, runtime);
+    }
+
+    void IImmediateRenderer.DrawMeshNow(Handful.Engine.Mesh mesh, Vector3 position, Quaternion rotation)
+    {
+        if (!initialized) Initialize(runtime);
+        if (meshes.Get(mesh, runtime) is not { } gpu) return;
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        for (int i = 0; i < gpu.Parts.Length; i++) Raylib.DrawMesh(gpu.Parts[i], program.Material, Matrix4x4.Transpose(world));
     }
 
     // ---- meshes -------------------------------------------------------------------------------

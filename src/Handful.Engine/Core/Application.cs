@@ -23,6 +23,7 @@ public static class Application
     {
         R.Log.Info("Application quit requested");
         R.QuitRequested = true;
+        WebRequest.AbortAll();
     }
 
     /// <summary>Opens an http or https address; anything else is refused and logged.</summary>

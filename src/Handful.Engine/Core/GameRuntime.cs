@@ -191,7 +191,8 @@ public sealed class GameRuntime
         }
     }
 
-    internal void ReportException(Exception e, Behaviour? owner)
+    /// <summary>Logs an exception thrown by game code (rethrown when tests ask for it).</summary>
+    public void ReportException(Exception e, Behaviour? owner)
     {
         string where = owner is null ? "" : $" in {owner.GetType().Name} on \"{owner.Name}\"";
         Log.Error($"Exception{where}: {e}");

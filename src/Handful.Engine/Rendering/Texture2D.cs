@@ -105,6 +105,16 @@ public sealed class Texture2D
         return new Texture2D(1, 1) { Name = name };
     }
 
+    /// <summary>
+    /// A painted texture decoded from the bytes of a PNG picture (one downloaded or read from a file);
+    /// null, with the reason, when the bytes are not a picture that can be decoded.
+    /// </summary>
+    public static Texture2D? FromPngBytes(ReadOnlySpan<byte> bytes, string name, out string error)
+    {
+        if (PngDecoder.TryDecode(bytes, out int w, out int h, out var px, out error)) return new Texture2D(w, h, px) { Name = name };
+        return null;
+    }
+
     /// <summary>The path with '/' separators if it stays inside its folder, else null.</summary>
     public static string? CleanAssetPath(string? path)
     {

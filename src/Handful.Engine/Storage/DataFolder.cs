@@ -29,6 +29,32 @@ public static class DataFolder
         return full;
     }
 
+    /// <summary>
+    /// The full path of a file inside the data folder, named relative to it or by a full path that lies
+    /// inside it (a download target handed in by game code); null, with the reason, for anything else.
+    /// </summary>
+    public static string? ResolveInside(string? path, out string reason)
+    {
+        if (!string.IsNullOrWhiteSpace(path) && Path.IsPathRooted(path) && !path.Contains('\0'))
+        {
+            var root = FullPath;
+            string rel;
+            try { rel = Path.GetRelativePath(root, Path.GetFullPath(path)); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                reason = $"it is not a valid path ({e.Message})";
+                return null;
+            }
+            if (rel == ".." || rel.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(rel))
+            {
+                reason = "it lies outside the data folder";
+                return null;
+            }
+            path = rel;
+        }
+        return SafePath.Inside(FullPath, path, out reason);
+    }
+
     public static bool Exists(string? relativeName)
     {
         var full = SafePath.Inside(FullPath, relativeName, out _);

@@ -9,17 +9,35 @@ namespace Handful.Engine;
 /// thread pool; the game sees its results by polling from the main thread (<see cref="IsDone"/>, or a
 /// routine yielding the <see cref="WebRequestOperation"/> from <see cref="Send"/>), so no game code is
 /// ever called from another thread. Only http and https addresses are requested.
+/// Every request has a connect time-out and a read time-out (no byte for that long, head or body), and
+/// is broken off when its <see cref="Owner"/> is destroyed or the game quits.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
+    static readonly HttpRequestOptionsKey<TimeSpan> ConnectTimeoutOption = new("Handful.ConnectTimeout");
+    static readonly HttpRequestOptionsKey<WebRequest> RequestOption = new("Handful.Request");
+
     static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         AllowAutoRedirect = true,
         AutomaticDecompression = DecompressionMethods.None,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        ConnectCallback = ConnectAsync,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>How long a new request may take to connect; tests shorten it.</summary>
+    public static TimeSpan DefaultConnectTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long a new request may wait for the next bytes of the answer; tests shorten it.</summary>
+    public static TimeSpan DefaultReadTimeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>Query keys whose values are credentials; <see cref="ForLog"/> masks them.</summary>
+    static readonly HashSet<string> SecretQueryKeys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "ak", "key", "apikey", "api_key", "token", "access_token", "accesstoken", "secret", "sig", "signature", "password",
     };
 
     /// <summary>What the worker hands over when the transfer has ended.</summary>
@@ -36,6 +54,8 @@ public sealed class WebRequest : IDisposable
     long rangeFrom = -1;
     long downloaded;
     long expected;
+    long headStatus;
+    CancellationTokenSource? idle;
     volatile Outcome? outcome;
     volatile bool aborted;
     bool published;
@@ -57,8 +77,32 @@ public sealed class WebRequest : IDisposable
     public string Url { get; }
     public string Method { get; }
 
-    /// <summary>Seconds the whole request may take before it fails with a time-out; 0 waits for ever.</summary>
+    /// <summary>Seconds the whole request may take before it fails with a time-out; 0 sets no limit beyond the connect and read time-outs.</summary>
     public int Timeout { get; set; }
+
+    public TimeSpan ConnectTimeout { get; set; } = DefaultConnectTimeout;
+    public TimeSpan ReadTimeout { get; set; } = DefaultReadTimeout;
+
+    /// <summary>The object the request works for: when it is destroyed the transfer is broken off.</summary>
+    public EngineObject? Owner { get; set; }
+
+    /// <summary>The address with credential query values masked, for log lines.</summary>
+    public static string ForLog(string? url)
+    {
+        if (string.IsNullOrEmpty(url)) return url ?? "";
+        int q = url.IndexOf('?');
+        if (q < 0) return url;
+        int hash = url.IndexOf('#', q);
+        string query = hash < 0 ? url[(q + 1)..] : url[(q + 1)..hash];
+        var parts = query.Split('&');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            int eq = parts[i].IndexOf('=');
+            string key = Uri.UnescapeDataString(eq < 0 ? parts[i] : parts[i][..eq]);
+            if (eq >= 0 && SecretQueryKeys.Contains(key)) parts[i] = parts[i][..eq] + "=***";
+        }
+        return url[..(q + 1)] + string.Join('&', parts) + (hash < 0 ? "" : url[hash..]);
+    }
 
     public bool IsSent => operation is not null;
 
@@ -79,7 +123,7 @@ public sealed class WebRequest : IDisposable
         if (NotBeforeSend(nameof(SetRange))) return;
         if (from < 0 || to < from)
         {
-            Log.Warning($"Range {from}-{to} for {Url} is not a valid byte range; no range is asked for");
+            Log.Warning($"Range {from}-{to} for {ForLog(Url)} is not a valid byte range; no range is asked for");
             return;
         }
         rangeFrom = from;
@@ -119,6 +163,9 @@ public sealed class WebRequest : IDisposable
         return operation;
     }
 
+    /// <summary>Breaks off every request of the current game still in flight (the game is closing).</summary>
+    public static void AbortAll() => GameRuntime.CurrentOrNull?.FindSystem<WebRequestSystem>()?.AbortAll();
+
     /// <summary>Breaks off the transfer; the request ends with the error "Request aborted".</summary>
     public void Abort()
     {
@@ -149,6 +196,9 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>The HTTP status, 0 until done or when no answer came.</summary>
     public long ResponseCode => IsDone ? outcome!.Code : 0;
+
+    /// <summary>The HTTP status as soon as the answer's head has arrived (0 before), while the body still streams in.</summary>
+    public long HeadStatus => Interlocked.Read(ref headStatus);
 
     /// <summary>Why the request failed (connection, time-out, abort, HTTP error status), or null.</summary>
     public string? Error => IsDone ? outcome!.Error : null;
@@ -210,7 +260,7 @@ public sealed class WebRequest : IDisposable
     bool NotBeforeSend(string what)
     {
         if (operation is null) return false;
-        Log.Warning($"{what} on {Url} ignored: the request was already sent");
+        Log.Warning($"{what} on {ForLog(Url)} ignored: the request was already sent");
         return true;
     }
 
@@ -227,24 +277,40 @@ public sealed class WebRequest : IDisposable
         long code = 0;
         string? error = null;
         string? tempFile = null;
+        // The read time-out restarts whenever bytes arrive; the connect time-out is the socket's own,
+        // and once a new connection stands only the read time-out is left for the head.
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(token);
+        idle.CancelAfter(ReadTimeout + ConnectTimeout);
+        this.idle = idle;
         try
         {
             using var request = new HttpRequestMessage(method, uri);
+            request.Options.Set(ConnectTimeoutOption, ConnectTimeout);
+            request.Options.Set(RequestOption, this);
             foreach (var (name, value) in requestHeaders)
             {
                 if (!request.Headers.TryAddWithoutValidation(name, value))
                     throw new ArgumentException($"\"{name}\" cannot be sent as a request header");
             }
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, idle.Token).ConfigureAwait(false);
             code = (long)response.StatusCode;
+            Interlocked.Exchange(ref headStatus, code);
             CollectHeaders(response.Headers.NonValidated, headers);
             CollectHeaders(response.Content.Headers.NonValidated, headers);
             bool ok = response.IsSuccessStatusCode;
             if (!ok) error = $"HTTP {code} {response.ReasonPhrase}".TrimEnd();
             if (method == HttpMethod.Head) return;
             if (response.Content.Headers.ContentLength is long announced) Interlocked.Exchange(ref expected, announced);
+            if (ok && filePath is not null && fileAppend && rangeFrom > 0 && response.StatusCode == HttpStatusCode.PartialContent
+                && response.Content.Headers.ContentRange is { From: long start } && start != rangeFrom)
+            {
+                // Bytes from elsewhere in the file would corrupt the partial download.
+                error = $"The answer starts at byte {start}, not at the asked {rangeFrom}";
+                return;
+            }
 
-            await using var source = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            idle.CancelAfter(ReadTimeout);
+            await using var source = await response.Content.ReadAsStreamAsync(idle.Token).ConfigureAwait(false);
             if (filePath is not null && ok)
             {
                 // A server that ignored the range sends the whole body; it replaces the partial file.
@@ -260,7 +326,7 @@ public sealed class WebRequest : IDisposable
                 {
                     try
                     {
-                        await Pump(source, file, token).ConfigureAwait(false);
+                        await Pump(source, file, idle).ConfigureAwait(false);
                     }
                     finally
                     {
@@ -276,16 +342,17 @@ public sealed class WebRequest : IDisposable
             }
             else
             {
-                await Pump(source, null, token).ConfigureAwait(false);
+                await Pump(source, null, idle).ConfigureAwait(false);
             }
         }
         catch (OperationCanceledException)
         {
-            error = aborted ? "Request aborted" : "Request timeout";
+            error = aborted ? "Request aborted" : token.IsCancellationRequested ? "Request timeout" : "Read timeout";
         }
         catch (HttpRequestException e)
         {
-            error = e.Message;
+            // The connect time-out comes wrapped by the handler.
+            error = e.InnerException is HttpRequestException inner ? inner.Message : e.Message;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
@@ -303,16 +370,49 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    async System.Threading.Tasks.Task Pump(Stream source, Stream? file, CancellationToken token)
+    async System.Threading.Tasks.Task Pump(Stream source, Stream? file, CancellationTokenSource idle)
     {
         var buffer = new byte[64 * 1024];
+        var token = idle.Token;
         while (true)
         {
             int n = await source.ReadAsync(buffer, token).ConfigureAwait(false);
             if (n == 0) return;
+            idle.CancelAfter(ReadTimeout);
             if (file is not null) await file.WriteAsync(buffer.AsMemory(0, n), token).ConfigureAwait(false);
             else lock (bodyLock) body.Write(buffer, 0, n);
             Interlocked.Add(ref downloaded, n);
+        }
+    }
+
+    void Connected()
+    {
+        try { idle?.CancelAfter(ReadTimeout); }
+        catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>Opens the connection within the request's connect time-out.</summary>
+    static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var limit = context.InitialRequestMessage.Options.TryGetValue(ConnectTimeoutOption, out var t) ? t : DefaultConnectTimeout;
+        using var connect = CancellationTokenSource.CreateLinkedTokenSource(token);
+        connect.CancelAfter(limit);
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, connect.Token).ConfigureAwait(false);
+            if (context.InitialRequestMessage.Options.TryGetValue(RequestOption, out var owner)) owner.Connected();
+            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            socket.Dispose();
+            throw new HttpRequestException($"Connect timeout ({limit.TotalSeconds:0.#} s) to {context.DnsEndPoint.Host}:{context.DnsEndPoint.Port}");
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
         }
     }
 
@@ -325,5 +425,5 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    public override string ToString() => $"WebRequest({Method} {Url})";
+    public override string ToString() => $"WebRequest({Method} {ForLog(Url)})";
 }

@@ -40,18 +40,33 @@ public sealed class WebRequestOperation : CustomYieldInstruction
     }
 }
 
-/// <summary>Watches the runtime's requests in flight and raises their completion on the main thread.</summary>
+/// <summary>
+/// Watches the runtime's requests in flight and raises their completion on the main thread; breaks off
+/// those whose owner is gone, and all of them once the game quits.
+/// </summary>
 internal sealed class WebRequestSystem : IRuntimeSystem
 {
     readonly List<WebRequestOperation> inFlight = new();
 
     public void Track(WebRequestOperation op) => inFlight.Add(op);
 
+    public void AbortAll()
+    {
+        foreach (var op in inFlight) op.Request.Abort();
+    }
+
+    void IRuntimeSystem.AfterUpdate()
+    {
+        if (GameRuntime.Current.QuitRequested) AbortAll();
+    }
+
     void IRuntimeSystem.BeforeUpdate()
     {
+        bool quitting = GameRuntime.Current.QuitRequested;
         for (int i = 0; i < inFlight.Count; i++)
         {
             var op = inFlight[i];
+            if (quitting || (op.Request.Owner is { } owner && (owner.IsDestroyed || owner.IsDestroyPending))) op.Request.Abort();
             bool done;
             try { done = op.Poll(); }
             catch (Exception e)

@@ -167,11 +167,63 @@ public sealed partial class SLManager
         StartCoroutine(LoadSaveSceneIE(saveIndex == 0 ? 1 : saveIndex));
     }
 
+    /// <summary>
+    /// A scene asked for at launch (a development build opened on one scene): the start-up sequence
+    /// enters it with <see cref="EnterScene"/> in place of the saved level. 0 for none.
+    /// </summary>
+    public static int LaunchScene;
+
     public IEnumerator LoadSaveSceneIE(int sceneIndex)
     {
         while (StartLoadingSlider.Live is not { isLoadingOver: true }) yield return null;
+        if (LaunchScene > 0)
+        {
+            int launch = LaunchScene;
+            LaunchScene = 0;
+            EnterScene(launch);
+            yield break;
+        }
         // A stored 0 arrives here as 1, which differs from the position, so no substitution applies.
         LevelChoice(sceneIndex);
+    }
+
+    /// <summary>
+    /// Enters a scene the way the game reaches it, with the level type its build index has in the
+    /// catalog: a normal position becomes the position played, a story scene sets the story position,
+    /// a challenge or cat level starts its run, a bonus level its type, and a limited-time board opens
+    /// today's boards and runs in the mode. Scenes outside the catalog are simply loaded.
+    /// </summary>
+    public void EnterScene(int index)
+    {
+        int plot = Array.IndexOf(GameParameter.PlotLevelNumer, index);
+        int[]? group = Array.IndexOf(GameParameter.catLevelNumbers, index) >= 0 ? GameParameter.catLevelNumbers
+            : GameParameter.chanllengeLevelLists.FirstOrDefault(g => Array.IndexOf(g, index) >= 0);
+        TraceLog.Emit("enter", ("scene", index));
+        if (plot >= 0)
+        {
+            plotSceneIndex = plot;
+            LoadPlotScene();
+            return;
+        }
+        if (index >= RankManager.FirstBoardScene && index < RankManager.FirstBoardScene + RankManager.BoardCount)
+        {
+            RankManager.Live?.RankData();
+            LoadXianShiScene(index);
+            return;
+        }
+        if (Array.IndexOf(GameParameter.bonusLevelNumber, index) >= 0) currentLevelType = LevelType.Bonus;
+        else if (group is not null)
+        {
+            currentLevelType = LevelType.Challenge;
+            currentChanllengeLevels = group;
+        }
+        else
+        {
+            currentLevelType = LevelType.Normal;
+            if (index >= 1 && index < GameParameter.levelCount) saveIndex = index;
+        }
+        sceneName = GameParameter.GetIGameNameByIndex(index);
+        SceneManager.LoadScene(index);
     }
 
     public void LoadPlotScene()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Handful.Engine;
 
@@ -66,14 +65,34 @@ public sealed class ObjectPool : MonoBehaviour
             Destroy(go, t);
             return;
         }
-        if (q.Count < maxCount) StartCoroutine(ReturnLater(go, q, t));
-        else Destroy(go, t);
+        if (q.Count >= maxCount)
+        {
+            Destroy(go, t);
+            return;
+        }
+        if (t <= 0f) Return(go, q);
+        else returning.Add(new Returning(go, q, Time.GameTime + t));
     }
 
-    static IEnumerator ReturnLater(GameObject go, Queue<GameObject> q, float t)
+    // Delayed returns wait in a list rather than a routine each: emitters hand back dozens of drops a second.
+    readonly record struct Returning(GameObject Go, Queue<GameObject> Queue, float Due);
+    readonly List<Returning> returning = new();
+
+    protected override void Update()
     {
-        if (t > 0f) yield return new WaitForSeconds(t);
-        if (go.IsDestroyed || go.IsDestroyPending) yield break;
+        float now = Time.GameTime;
+        for (int i = 0; i < returning.Count; i++)
+        {
+            var r = returning[i];
+            if (r.Due > now + 1e-5f) continue;
+            returning.RemoveAt(i--);
+            Return(r.Go, r.Queue);
+        }
+    }
+
+    static void Return(GameObject go, Queue<GameObject> q)
+    {
+        if (go.IsDestroyed || go.IsDestroyPending) return;
         go.SetActive(false);
         q.Enqueue(go);
     }

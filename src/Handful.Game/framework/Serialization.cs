@@ -13,8 +13,11 @@ public sealed class Serialization<T>
     public List<T> ToList() => target;
 }
 
-/// <summary>Carries a map through the JSON writer as parallel key and value lists.</summary>
-public sealed class Serialization<TKey, TValue> where TKey : notnull
+/// <summary>
+/// Carries a map through the JSON writer as parallel key and value lists. The writer runs the two hooks
+/// itself, so the lists always hold the map as it is when written, and the map is rebuilt when read.
+/// </summary>
+public sealed class Serialization<TKey, TValue> : IJsonOnSerializing, IJsonOnDeserialized where TKey : notnull
 {
     [JsonInclude] public List<TKey> keys = new();
     [JsonInclude] public List<TValue> values = new();
@@ -29,6 +32,10 @@ public sealed class Serialization<TKey, TValue> where TKey : notnull
     }
 
     public Dictionary<TKey, TValue> ToDictionary() => target;
+
+    void IJsonOnSerializing.OnSerializing() => OnBeforeSerialize();
+
+    void IJsonOnDeserialized.OnDeserialized() => OnAfterDeserialize();
 
     public void OnBeforeSerialize()
     {

@@ -11,7 +11,11 @@ public sealed class PlatformServices : IRuntimeSystem
     IPublisherSdk? publisher;
     IChannelSdk? channel;
     IChannelAds? ads;
+    IChannelUpdate? update;
+    ISocialLogin? social;
     GameSettings? settings;
+    readonly List<Action> posted = new();
+    readonly List<Action> running = new();
 
     public static PlatformServices Current => GameRuntime.Current.GetSystem<PlatformServices>();
 
@@ -39,8 +43,32 @@ public sealed class PlatformServices : IRuntimeSystem
         set => ads = value;
     }
 
+    public IChannelUpdate Update
+    {
+        get => update ??= new StandInUpdate(Settings, Post);
+        set => update = value;
+    }
+
+    public ISocialLogin Social
+    {
+        get => social ??= new StandInSocialLogin(Settings, Post);
+        set => social = value;
+    }
+
+    /// <summary>Runs <paramref name="answer"/> on the main thread after this frame's updates, as an SDK answer arrives.</summary>
+    public void Post(Action answer) => posted.Add(answer);
+
     void IRuntimeSystem.AfterUpdate()
     {
         (publisher as StandInPublisherSdk)?.Tick(Time.UnscaledDeltaTime);
+        if (posted.Count == 0) return;
+        running.AddRange(posted);
+        posted.Clear();
+        foreach (var answer in running)
+        {
+            try { answer(); }
+            catch (Exception e) { GameRuntime.Current.ReportException(e, null); }
+        }
+        running.Clear();
     }
 }

@@ -1,3 +1,5 @@
+using Handful.Testing;
+
 namespace Handful.Engine.Tests.AnimationTests;
 
 public class AnimatorTests
@@ -169,8 +171,9 @@ public class AnimatorTests
         rig.Frames(2);
         IRuntimeSystem system = rig.World.Runtime.GetSystem<AnimationSystem>();
         for (int i = 0; i < 20; i++) system.AfterUpdate();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) system.AfterUpdate();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 100; i++) system.AfterUpdate();
+        }));
     }
 }

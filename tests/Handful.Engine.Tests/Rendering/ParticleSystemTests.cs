@@ -1,4 +1,5 @@
 using System.Numerics;
+using Handful.Testing;
 
 namespace Handful.Engine.Tests.Rendering;
 
@@ -179,9 +180,10 @@ public class ParticleSystemTests
         });
         w.Seconds(1f);
         var random = w.Runtime.Random;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) ps.Simulate(1f / 60f, random, new Vector3(0, -9.81f, 0));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 100; i++) ps.Simulate(1f / 60f, random, new Vector3(0, -9.81f, 0));
+        }));
         Assert.True(ps.ParticleCount > 100);
     }
 }

@@ -85,3 +85,37 @@ public class DataFolderTests
         Assert.True(File.Exists(outside["keep.txt"]));
     }
 }
+
+public class DataFolderResolveInsideTests
+{
+    [Theory]
+    [InlineData("dl/a.bin", true)]
+    [InlineData("a.bin", true)]
+    [InlineData("../a.bin", false)]
+    [InlineData("dl/../../a.bin", false)]
+    [InlineData("", false)]
+    public void Relative_names_stay_inside(string name, bool inside)
+    {
+        using var dir = new TempDir();
+        var w = new TestWorld(_ => { });
+        w.Runtime.Environment.DataPath = dir.Path;
+        var full = DataFolder.ResolveInside(name, out var reason);
+        Assert.Equal(inside, full is not null);
+        if (inside) Assert.StartsWith(dir.Path + Path.DirectorySeparatorChar, full);
+        else Assert.NotEmpty(reason);
+    }
+
+    [Fact]
+    public void Full_paths_are_taken_only_inside_the_folder()
+    {
+        using var dir = new TempDir();
+        using var other = new TempDir();
+        var w = new TestWorld(_ => { });
+        w.Runtime.Environment.DataPath = dir.Path;
+        Assert.Equal(dir["x/y.bin"], DataFolder.ResolveInside(dir["x/y.bin"], out _));
+        Assert.Null(DataFolder.ResolveInside(other["y.bin"], out _));
+        Assert.Null(DataFolder.ResolveInside(dir.Path + "-sibling/y.bin", out _));
+        Assert.Null(DataFolder.ResolveInside(dir.Path, out _));
+        Assert.Null(DataFolder.ResolveInside(Path.Combine(dir.Path, "..", "y.bin"), out _));
+    }
+}

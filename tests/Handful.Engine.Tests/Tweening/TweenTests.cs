@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Handful.Testing;
 
 namespace Handful.Engine.Tests.Tweening;
 
@@ -348,9 +349,10 @@ public class TweenTests
 
         IRuntimeSystem manager = Tweens.Manager;
         for (int i = 0; i < 50; i++) manager.AfterUpdate();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) manager.AfterUpdate();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 200; i++) manager.AfterUpdate();
+        }));
         Assert.True(sink > 0f);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Handful.Engine;
 using static Handful.Engine.Tests.UI.UiFixture;
+using Handful.Testing;
 
 namespace Handful.Engine.Tests.UI;
 
@@ -126,12 +127,13 @@ public class DrawListTests
         var hits = new List<UiRaycastHit>();
         ui.BuildDrawList();
         ui.Raycast(At(0, 0), hits);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            ui.BuildDrawList();
-            ui.Raycast(At(0, 0), hits);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 10; i++)
+            {
+                ui.BuildDrawList();
+                ui.Raycast(At(0, 0), hits);
+            }
+        }));
     }
 }

@@ -57,6 +57,19 @@ public class StringsAndLogTests
     }
 
     [Fact]
+    public void Map_wrapper_writes_entries_added_after_it_was_made_and_reads_them_back_without_help()
+    {
+        using var w = new TestWorld(_ => { });
+        var dict = new Dictionary<string, int> { ["a"] = 1 };
+        var map = new Serialization<string, int>(dict);
+        dict["b"] = 2;
+        map.ToDictionary()["c"] = 3;
+        var json = System.Text.Json.JsonSerializer.Serialize(map);
+        var back = System.Text.Json.JsonSerializer.Deserialize<Serialization<string, int>>(json)!;
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2, ["c"] = 3 }, back.ToDictionary());
+    }
+
+    [Fact]
     public void Map_wrapper_survives_json_and_keeps_the_first_of_repeated_keys()
     {
         using var w = new TestWorld(_ => { });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Handful.Engine;
+using Handful.Testing;
 
 namespace Handful.Game.Tests.IceCream;
 
@@ -77,13 +78,8 @@ public class IceCreamSheetTests
     {
         var (_, region, _) = IceCreamWorld.Sheet(32, 32, 0.5f);
         region.Cut(World(1f, 1f), 1.5f);
-        region.Cut(World(1f, 1f), 1.5f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        region.Cut(World(1f, 1f), 1.5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Steady(() => region.Cut(World(1f, 1f), 1.5f)));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public static class DevSlicing
         Handful.Content.Build.Prop("Body", PrimitiveMeshes.CreateCapsule(1.2f, 0.3f), Palette.Blue, new Vector3(0, 0.9f, 0), Vector3.One, root.Transform).Capsule(0.3f, 1.2f);
         Handful.Content.Build.Prop("Head", PrimitiveMeshes.Sphere, Palette.Skin, new Vector3(0, 1.75f, 0), Vector3.One * 0.45f, root.Transform).Sphere(0.5f);
         var down = Quaternion.Identity;
-        var arm = DevStage.Moved(PrimitiveMeshes.CreateCapsule(0.9f, 0.11f), down, new Vector3(0, -0.45f, 0));
+        var arm = PropKit.Moved(PrimitiveMeshes.CreateCapsule(0.9f, 0.11f), down, new Vector3(0, -0.45f, 0));
         foreach (var (name, x) in new[] { ("LeftArm", 0.42f), ("RightArm", -0.42f) })
         {
             var part = Handful.Content.Build.Prop(name, arm, Palette.Skin, new Vector3(x, 1.35f, 0), Vector3.One, root.Transform);

@@ -32,19 +32,6 @@ public static class DevStage
             () => SceneManager.LoadScene(buildIndex));
         return new DevSet(camera, status, canvas.Transform);
     }
-
-    /// <summary>A copy of <paramref name="mesh"/> turned by <paramref name="rotation"/> and then moved by <paramref name="offset"/>.</summary>
-    public static Mesh Moved(Mesh mesh, Quaternion rotation, Vector3 offset)
-    {
-        var m = mesh.Copy();
-        var v = m.Vertices;
-        var n = m.Normals;
-        for (int i = 0; i < v.Length; i++) v[i] = Vector3.Transform(v[i], rotation) + offset;
-        for (int i = 0; i < n.Length; i++) n[i] = Vector3.Transform(n[i], rotation);
-        m.Touch();
-        m.RecalculateBounds();
-        return m;
-    }
 }
 
 /// <summary>

@@ -10,5 +10,6 @@ public static class HeistLevels
         levels[StealTheDiamond.Thief1] = new LevelEntry("stealthediamond", StealTheDiamond.BuildThief1, StealTheDiamond.Solution, StealTheDiamond.ZoneLoser);
         levels[GuardGaze.Thief2] = new LevelEntry("stealthediamond", GuardGaze.Build, GuardGaze.Solution, GuardGaze.Loser);
         levels[GuardGaze.Alternative] = new LevelEntry("stealthediamond", GuardGaze.Build, GuardGaze.Solution, GuardGaze.Loser);
+        levels[GuardGaze.Giant] = new LevelEntry("stealhisfriend", GuardGaze.BuildGiant, GuardGaze.Solution, GuardGaze.Loser);
     }
 }

@@ -10,24 +10,33 @@ namespace Handful.Content;
 /// sprung joint (<see cref="SlapHead"/>); fast slaps of the hand, at least a second apart, count. Each shows
 /// angry emoji and tears, the glasses fly off after the third, and the fifth counted slap frees her hips:
 /// she topples over and the level is won. In scene 97 she wears two hats in place of the glasses: the top
-/// hat flies off at the first slap after two counted ones, the cap under it after four.
+/// hat flies off at the first slap after two counted ones, the cap under it after four. Cat level 125,
+/// "slaphim", is the same slap as the cat: the owner dozes in his armchair and the paw, or the forearm,
+/// swats his face.
 /// </summary>
 public static class SlapYourEx
 {
-    public const int Index = 17, HatsIndex = 97;
+    public const int Index = 17, HatsIndex = 97, CatIndex = 125;
+    public enum Wear { Glasses, Hats, Asleep }
     public const float ExX = 1.0f;
     static readonly Vector3 HandRest = new(-0.9f, 2.6f, 3.2f);
 
-    public static void Build() => Build(hats: false);
+    public static void Build() => Build(Wear.Glasses);
 
-    public static void BuildHats() => Build(hats: true);
+    public static void BuildHats() => Build(Wear.Hats);
 
-    static void Build(bool hats)
+    public static void BuildAsleep() => Build(Wear.Asleep);
+
+    static void Build(Wear wear)
     {
-        var ctx = LevelScene.Standard("slapyourex", handRest: HandRest, wall: Color.Hex(hats ? "#FFEBD6" : "#F6E3FF"));
+        bool hats = wear == Wear.Hats, asleep = wear == Wear.Asleep;
+        var ctx = LevelScene.Standard(asleep ? "slaphim" : "slapyourex", handRest: HandRest,
+            wall: Color.Hex(wear switch { Wear.Hats => "#FFEBD6", Wear.Asleep => "#D8E6D0", _ => "#F6E3FF" }));
         float z = ctx.PlaneAt(ExX, Character.HeadHeight).Z;
-        var ex = Character.Create(Character.Ex, new Vector3(ExX, 0, z), yaw: -20f);
-        foreach (var arm in new[] { ex.ArmL, ex.ArmR }) arm.Transform.LocalRotation = Rot.Euler(0, 0, arm == ex.ArmL ? -25f : 25f);
+        var ex = Character.Create(asleep ? Character.Sleeper : Character.Ex, new Vector3(ExX, 0, z), yaw: -20f,
+            pose: asleep ? Character.Pose.Sitting : Character.Pose.Standing);
+        foreach (var arm in new[] { ex.ArmL, ex.ArmR }) arm.Transform.LocalRotation = Rot.Euler(asleep ? -40f : 0, 0, arm == ex.ArmL ? -25f : 25f);
+        if (asleep) Armchair(ex.Root.Transform);
 
         // Her body: one body held still (kinematic) until the last slap sets it free.
         Handful.Content.Build.Obj("TorsoShape", ex.Root.Transform, new Vector3(0, 1.45f, 0)).Capsule(0.42f, 1.3f);
@@ -76,7 +85,21 @@ public static class SlapYourEx
             s.glassed = glasses;
             s.isHat = hats;
             s.slapItems = items;
+            s.isCat = asleep;
         });
+        if (asleep)
+        {
+            glasses.SetActive(false);
+            // He sleeps (the look's shut eyes) until the first swat; the snores stop with it.
+            for (int i = 0; i < 3; i++)
+            {
+                var snore = PeopleProps.Bobbing("Snore", PrimitiveMeshes.Sphere, Color.Hex("#9EDCFF"), new Vector3(ExX + 0.45f + i * 0.2f, Character.HeadHeight + 0.5f + i * 0.3f, z),
+                    Vector3.One * (0.14f + i * 0.06f), 0.18f, 1.1f + i * 0.2f);
+                ex.Face.ReactWhen(() => head.GetComponent<SlapHead>()!.EnterCount > 0, "sad", () => snore.SetActive(false));
+            }
+            CupsOffTableLevel.CatPoster(new Vector3(-2.4f, 2.6f, -9.7f));
+            return;
+        }
         ex.Face.SetFace("dislike");
 
         Handful.Content.Build.Prop("Poster", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.4f, 1.8f, 0.04f), 0.03f), Palette.Purple, new Vector3(-1.8f, 2.6f, -9.65f), Vector3.One);
@@ -106,8 +129,19 @@ public static class SlapYourEx
         return [top, cap];
     }
 
+    /// <summary>A deep armchair under the sitting owner (looks only: his body is held until the last swat).</summary>
+    static void Armchair(Transform owner)
+    {
+        var chair = Handful.Content.Build.Obj("Armchair", owner);
+        var red = Color.Hex("#B0533C");
+        Handful.Content.Build.Prop("Seat", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.5f, 0.7f, 1.1f), 0.15f), red, new Vector3(0, Character.HipHeight - 0.5f, 0.1f), Vector3.One, chair.Transform);
+        Handful.Content.Build.Prop("Back", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.5f, 1.6f, 0.35f), 0.15f), red, new Vector3(0, Character.HipHeight + 0.5f, -0.45f), Vector3.One, chair.Transform);
+        foreach (float side in new[] { -1f, 1f })
+            Handful.Content.Build.Prop("Armrest", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.3f, 0.5f, 1.1f), 0.12f), Color.Lerp(red, Palette.Dark, 0.2f), new Vector3(side * 0.85f, Character.HipHeight, 0.1f), Vector3.One, chair.Transform);
+    }
+
     /// <summary>The angry emoji template (hidden): a red face with a frown.</summary>
-    static GameObject Emoji()
+    internal static GameObject Emoji()
     {
         var e = Handful.Content.Build.Prop("AngryEmoji", PrimitiveMeshes.Sphere, Palette.Red, Vector3.Zero, Vector3.One * 0.35f);
         foreach (float side in new[] { -1f, 1f })

@@ -7,7 +7,8 @@ namespace Handful.Content;
 
 /// <summary>
 /// The two cup-tower levels: "destroytower" (smash a pyramid of paper cups) and "cuptower" (set the last
-/// cup on top of a pyramid without bumping it).
+/// cup on top of a pyramid without bumping it). Cat level 106 is the first as the cat: the paw knocks the
+/// tower down in a room with the cat's picture on the wall.
 /// </summary>
 public static class CupTowerLevels
 {
@@ -25,12 +26,17 @@ public static class CupTowerLevels
 
     // ---- destroytower ---------------------------------------------------------------------
 
-    public static void BuildDestroy()
+    public static void BuildDestroy() => BuildDestroy(cat: false);
+
+    public static void BuildCatDestroy() => BuildDestroy(cat: true);
+
+    static void BuildDestroy(bool cat)
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("destroytower", handRest: new Vector3(-1.75f, 2.2f, 3.2f),
             cameraPosition: PropKit.FrontCamera + new Vector3(0.3f, -0.3f, 0.6f), lookAt: PropKit.FrontLookAt + new Vector3(0.3f, -0.4f, 0),
-            wall: Color.Hex("#FFE3A3"));
+            wall: Color.Hex(cat ? "#E3D6F5" : "#FFE3A3"));
+        if (cat) CupsOffTableLevel.CatPoster(new Vector3(0.4f, 3.9f, -9.7f));
         const int rows = 4;
         float midY = TableTop + CupHeight * rows / 2f;
         var mid = ctx.AtHeight(0.55f - ctx.Hand.Handle.Transform.Position.X, midY);

@@ -42,7 +42,7 @@ public static class CupsOffTableLevel
         CatPoster(new Vector3(0.4f, 3.9f, -9.7f));
     }
 
-    static void CatPoster(Vector3 at)
+    internal static void CatPoster(Vector3 at)
     {
         var poster = Handful.Content.Build.Obj("CatPoster").At(at);
         PropKit.Look("Face", poster.Transform, PrimitiveMeshes.Sphere, Palette.Orange, Vector3.Zero, new Vector3(1.6f, 1.4f, 0.1f));

@@ -52,6 +52,19 @@ internal static class PropKit
         return p + cam.Up * t;
     }
 
+    /// <summary>A copy of <paramref name="mesh"/> turned by <paramref name="rotation"/> and then moved by <paramref name="offset"/>.</summary>
+    public static Mesh Moved(Mesh mesh, Quaternion rotation, Vector3 offset)
+    {
+        var m = mesh.Copy();
+        var v = m.Vertices;
+        var n = m.Normals;
+        for (int i = 0; i < v.Length; i++) v[i] = Vector3.Transform(v[i], rotation) + offset;
+        for (int i = 0; i < n.Length; i++) n[i] = Vector3.Transform(n[i], rotation);
+        m.Touch();
+        m.RecalculateBounds();
+        return m;
+    }
+
     /// <summary>
     /// A surface of revolution about Y through the profile points (radius, height), faceted along the
     /// profile and smooth around it. Each profile segment faces to its right as it is walked, so walk

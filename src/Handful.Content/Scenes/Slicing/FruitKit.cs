@@ -19,7 +19,7 @@ public static class FruitKit
     public static readonly Vector3 ThrowHandRest = new(0.9f, 2.5f, 3f);
     /// <summary>The basket the fruit is thrown from, and the top of the glass's mouth under the fruit's peak.</summary>
     public static readonly Vector3 ThrowFrom = new(-1.9f, 0.6f, 3f);
-    public static readonly Vector3 GlassUnderPeak = new(-0.95f, 0.55f, 3f);
+    public static readonly Vector3 GlassUnderPeak = new(-0.95f, 1.35f, 3f);
     /// <summary>How far the throw leans back towards the basket, so the fruit flies nearly straight up (about 1.2 units a second sideways).</summary>
     const float ThrowLean = 6f;
 
@@ -85,11 +85,17 @@ public static class FruitKit
         return sword;
     }
 
-    /// <summary>The juice glass standing at <paramref name="at"/>: its mouth counts the pieces and fills the juice.</summary>
-    public static FruitTrigger Glass(Vector3 at, int maxWinCount, float width = 1.0f)
+    /// <summary>
+    /// The juice glass standing at <paramref name="at"/>: its mouth counts the pieces and fills the juice. Raised
+    /// off the floor it stands on a slim pedestal, which nothing bumps into.
+    /// </summary>
+    public static FruitTrigger Glass(Vector3 at, int maxWinCount, float width = 1.0f, bool pedestal = false)
     {
         var glass = Build.Obj("JuiceGlass", null, at);
-        Build.Prop("Glass", PrimitiveMeshes.CreateCylinder(1.0f, width * 0.9f), Palette.Glass, Vector3.Zero, Vector3.One, glass.Transform);
+        if (pedestal)
+            Build.Prop("Pedestal", PrimitiveMeshes.CreateCylinder(at.Y - 0.5f, 0.18f), Palette.WoodDark, at with { Y = (at.Y - 0.5f) / 2f }, Vector3.One);
+        var pane = Build.Prop("Glass", PrimitiveMeshes.CreateCylinder(1.0f, width * 0.9f), Palette.Glass, Vector3.Zero, Vector3.One, glass.Transform);
+        pane.GetComponent<MeshRenderer>()!.SharedMaterial!.RenderMode = RenderMode.Transparent;
         var juice = Build.Obj("Juice", glass.Transform, new Vector3(0, -0.5f, 0));
         var body = Build.Prop("JuiceBody", PrimitiveMeshes.CreateCylinder(1f, width * 0.84f), Palette.Orange, new Vector3(0, 0.5f, 0), Vector3.One, juice.Transform);
         var liquid = body.GetComponent<MeshRenderer>()!.SharedMaterial!;

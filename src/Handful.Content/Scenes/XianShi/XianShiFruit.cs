@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Handful.Engine;
 using Handful.Game;
 
@@ -19,7 +20,7 @@ public static class XianShiFruit
 
         var spawn = FruitKit.Thrower();
         // The juice glass the pieces may fall into; a run never fills it.
-        var trigger = FruitKit.Glass(FruitKit.GlassUnderPeak, maxWinCount: 999);
+        var trigger = FruitKit.Glass(FruitKit.GlassUnderPeak, maxWinCount: 999, pedestal: true);
 
         var manager = Build.Obj("FruitManager").AddComponent<FruitManager>();
         manager.fruits = fruits;

@@ -27,8 +27,16 @@ public sealed class MoveIK : MonoBehaviour
     {
         if (looked) return;
         looked = true;
-        if (UIController.Live is { HandMoveUI: { } icon }) IKUI = icon.GetComponent<Image>();
+        FindIcon();
         RagdollHand ??= GameObject.FindWithTag("RagdollHand");
+    }
+
+    // A scene builds its hand before its screen, so the icon may only be there once the scene is live.
+    protected override void Start() => FindIcon();
+
+    void FindIcon()
+    {
+        if (IKUI is null && UIController.Live is { HandMoveUI: { } icon }) IKUI = icon.GetComponent<Image>();
     }
 
     protected override void Update()

@@ -21,7 +21,10 @@ public sealed class TouchAnywhereToMove : MonoBehaviour
         if (isStart || text is null) return;
         if ((SLManager.Live?.saveLevel ?? 1) > 9) return;
         isStart = true;
-        var t = text;
-        t.TweenColor(new Color(1, 1, 1, 1), 0.5f).OnComplete(() => t.TweenColor(new Color(1, 1, 1, 0), 1f).SetDelay(1.5f));
+        FadeInAndOut(text);
     }
+
+    // Its own method, so the closure is made only when the hint is shown, not on every frame's Update.
+    static void FadeInAndOut(Text t) =>
+        t.TweenColor(new Color(1, 1, 1, 1), 0.5f).OnComplete(() => t.TweenColor(new Color(1, 1, 1, 0), 1f).SetDelay(1.5f));
 }

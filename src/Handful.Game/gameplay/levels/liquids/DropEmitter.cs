@@ -34,11 +34,17 @@ public abstract class DropEmitter : MonoBehaviour
 
     public void CreateWater()
     {
-        var pool = ObjectPool.INSTANCE;
-        if (pool is null || water is null) return;
-        var drop = LiquidDrops.Take(pool, water, (createTransform ?? Transform).Position, Quaternion.Identity);
+        if (water is null || TakeDrop((createTransform ?? Transform).Position) is not { } drop) return;
         drop.GetComponent<Rigidbody>()?.AddForce(DropImpulse(), ForceMode.Impulse);
-        pool.PutObject(drop, 2f);
         AfterDrop();
+    }
+
+    /// <summary>One drop at the nozzle: taken from the pool and handed back after 2 s; none without a pool.</summary>
+    protected virtual GameObject? TakeDrop(Vector3 at)
+    {
+        if (ObjectPool.INSTANCE is not { } pool) return null;
+        var drop = LiquidDrops.Take(pool, water!, at, Quaternion.Identity);
+        pool.PutObject(drop, 2f);
+        return drop;
     }
 }

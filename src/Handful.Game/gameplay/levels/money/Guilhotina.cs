@@ -5,7 +5,7 @@ namespace Handful.Game;
 
 /// <summary>
 /// The guillotine: it waits at the top, drops in 0.5 s, rests 0.5 s and rises in 2 s, for ever.
-/// While it falls, a hand or arm under it is cut off.
+/// Its knife cuts only while it falls: whatever sliceable it passes through then (an arm reaching under it) is cut.
 /// </summary>
 public sealed class Guilhotina : MonoBehaviour
 {
@@ -15,7 +15,9 @@ public sealed class Guilhotina : MonoBehaviour
     public bool isOrigin = true;
     /// <summary>Local positions of the blade at the top and at the bottom (scene values).</summary>
     public Vector3 upPosition, downPosition = new(0, 0, 12);
-    public Level7LeftArm? leftArm;
+    /// <summary>The slicing knife on the blade.</summary>
+    public Knife? knife;
+    public MainCamera? mainCamera;
     bool captured;
 
     protected override void Start()
@@ -23,6 +25,7 @@ public sealed class Guilhotina : MonoBehaviour
         if (captured) return;
         captured = true;
         upPosition = Transform.LocalPosition;
+        knife ??= GetComponent<Knife>();
     }
 
     protected override void Update()
@@ -35,9 +38,11 @@ public sealed class Guilhotina : MonoBehaviour
     {
         isDown = true;
         isOrigin = false;
+        if (knife is not null) knife.SliceId = 1;
         TraceLog.Emit("guillotine", ("state", "down"));
         Transform.TweenLocalMove(downPosition, 0.5f).SetEase(Ease.InCubic).OnComplete(() =>
         {
+            if (knife is not null) knife.SliceId = 0;
             isDown = false;
             Haptics.Pulse(HapticType.HeavyImpact);
             Tweens.Delay(0.5f, () =>
@@ -50,11 +55,5 @@ public sealed class Guilhotina : MonoBehaviour
                 });
             }).SetTarget(Transform);
         });
-    }
-
-    protected override void OnTriggerStay(Collider other)
-    {
-        if (!isDown || leftArm is null) return;
-        if (other.CompareTag("RagdollHand") || other.CompareTag("RagdollArm")) leftArm.Cut();
     }
 }

@@ -4,46 +4,33 @@ using Handful.Engine;
 namespace Handful.Game;
 
 /// <summary>
-/// The reaching arm of the money level: it carries one note at a time; enough notes delivered win,
-/// and the guillotine cutting it ends the level (lost, or the end of a limited-time run).
+/// The reaching arm of the money levels, a sliceable character: it carries one note at a time and enough notes
+/// delivered win. Once a blade has sliced it, its severed piece ("LeftArm.001") stops where it is and waves for
+/// the rest of the scene, and the level is lost (in the limited-time mode the run is over).
 /// </summary>
 public sealed class Level7LeftArm : MonoBehaviour
 {
+    public const string SeveredName = "LeftArm.001";
+
     public bool isCarry;
     public int dollarNeedNumber = 2;
     public int dollarCurrentNumber;
+    public SliceableCharacter? sampleFast;
     public GameObject? arm;
     public bool isDead;
     public bool isCompelte = true;
     public Vector3 armOriginLocalEuler;
     public MainCamera? mainCamera;
     public float cdTime;
-    public MoveIK? moveIK;
-    public Rigidbody? handBody;
+    public Rigidbody[] rigids = Array.Empty<Rigidbody>();
 
     static bool InMode => SLManager.Live is { currentLevelType: SLManager.LevelType.XianShi };
 
-    /// <summary>The blade went through the arm.</summary>
-    public void Cut()
-    {
-        if (isDead) return;
-        Haptics.StopAll();
-        Haptics.Pulse(HapticType.Success);
-        isDead = true;
-        TraceLog.Emit("money", ("arm", "cut"));
-        if (arm is not null) armOriginLocalEuler = arm.Transform.LocalEulerAngles;
-        if (moveIK is not null) moveIK.CanMove = false;
-        if (handBody is not null)
-        {
-            handBody.UseGravity = true;
-            if (handBody.GetComponent<HandFollower>() is { } follow) follow.Enabled = false;
-        }
-        if (InMode) XianShiGameUi.InMode?.GameOver();
-        else (mainCamera ?? MainCamera.Live)?.Lose();
-    }
+    protected override void Awake() => sampleFast ??= GetComponent<SliceableCharacter>();
 
     protected override void Update()
     {
+        if (!isDead && sampleFast is { IsDead: true }) Severed();
         if (dollarCurrentNumber >= dollarNeedNumber && !InMode) (mainCamera ?? MainCamera.Live)?.Win();
         if (!isDead || arm is null) return;
         cdTime += Time.DeltaTime;
@@ -56,5 +43,26 @@ public sealed class Level7LeftArm : MonoBehaviour
             .Append(t.TweenLocalRotate(armOriginLocalEuler with { Z = armOriginLocalEuler.Z - 30f }, 0.4f).SetEase(Ease.Linear))
             .AppendCallback(() => isCompelte = true)
             .SetTarget(t);
+    }
+
+    void Severed()
+    {
+        rigids = GetComponentsInChildren<Rigidbody>();
+        foreach (var body in rigids)
+        {
+            if (body.GameObject.Name != SeveredName) continue;
+            if (!isDead)
+            {
+                Haptics.StopAll();
+                Haptics.Pulse(HapticType.Success);
+                isDead = true;
+                arm = body.GameObject;
+                armOriginLocalEuler = arm.Transform.LocalEulerAngles;
+                TraceLog.Emit("money", ("arm", "cut"));
+                if (InMode) XianShiGameUi.InMode?.GameOver();
+                else (mainCamera ?? MainCamera.Live)?.Lose();
+            }
+            body.IsKinematic = true;
+        }
     }
 }
