@@ -1,8 +1,10 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 using Handful.Bench;
 
 public static class Program
 {
+<<<<<<< HEAD
     public static void Main(string[] args)
     {
         // "--solver [seconds]" weighs solver settings (docs/physics.md); anything else goes to BenchmarkDotNet.
@@ -12,5 +14,17 @@ public static class Program
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+=======
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--soak")
+        {
+            float seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 10800f;
+            int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+            return Handful.Bench.Soak.Run(seconds, seed);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+>>>>>>> i11
     }
 }
