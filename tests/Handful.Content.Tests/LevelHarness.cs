@@ -14,9 +14,10 @@ namespace Handful.Content.Tests;
 /// </summary>
 public sealed class LevelHarness : IDisposable
 {
-    public LevelHarness(int seed = 12345, Dictionary<string, string>? options = null)
+    public LevelHarness(int seed = 12345, Dictionary<string, string>? options = null, Action<string>? prepareDataDir = null)
     {
         DataDir = Directory.CreateTempSubdirectory("handful-content-").FullName;
+        prepareDataDir?.Invoke(DataDir);
         var o = new HostOptions { Headless = true, DataDir = DataDir, Seed = seed };
         if (options is not null) foreach (var (k, v) in options) o.Game[k] = v;
         Host = new HeadlessHost(HandfulContent.CreateCatalog(), o);
