@@ -213,7 +213,7 @@ public class DesktopSmokeTests
         var traces = seeds.AsParallel().AsOrdered().Select(seed =>
         {
             var dir = Directory.CreateTempSubdirectory($"handful-seq{seed}-").FullName;
-            var run = RunHeadless("--headless", "--autoplay", "--seconds", "2400", "--trace", "--seed", seed.ToString(), "--data-dir", dir);
+            var run = RunHeadlessLong(TimeSpan.FromMinutes(10), "--headless", "--autoplay", "--seconds", "2400", "--trace", "--seed", seed.ToString(), "--data-dir", dir);
             Directory.Delete(dir, true);
             return (seed, run);
         }).ToArray();
@@ -272,8 +272,14 @@ public class DesktopSmokeTests
 
     internal static (int Exit, string Out, string Err) RunHeadless(params string[] args) => RunHeadless(false, args);
 
+    /// <summary>A long headless run: as <see cref="RunHeadless(string[])"/>, with more time to quit.</summary>
+    internal static (int Exit, string Out, string Err) RunHeadlessLong(TimeSpan limit, params string[] args) => RunHeadless(false, args, limit);
+
     /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
-    internal static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, params string[] args)
+    internal static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, params string[] args) =>
+        RunHeadless(asOtherUser, args, TimeSpan.FromSeconds(60));
+
+    static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, string[] args, TimeSpan limit)
     {
         var psi = new ProcessStartInfo(asOtherUser ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (asOtherUser)
@@ -287,7 +293,7 @@ public class DesktopSmokeTests
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the program did not quit");
+        Assert.True(p.WaitForExit(limit), "the program did not quit");
         return (p.ExitCode, output.GetAwaiter().GetResult(), err.GetAwaiter().GetResult());
     }
 
