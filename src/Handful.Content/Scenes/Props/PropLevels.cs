@@ -34,6 +34,7 @@ public static class PropLevels
         levels[42] = new LevelEntry("starontop", () => ToppingLevels.Build(ToppingLevels.TallTree), ToppingLevels.Solution);
         levels[52] = new LevelEntry("lineclear", () => BlockLevels.Build(BlockLevels.Single), BlockLevels.Solution);
         levels[147] = new LevelEntry("lineclear", () => BlockLevels.Build(BlockLevels.LShape), BlockLevels.Solution);
+        levels[PackageBeltLevel.Index] = new LevelEntry("getridofwrongpackages", PackageBeltLevel.Build, PackageBeltLevel.Solution);
         levels[140] = new LevelEntry("killtheking", () => ToppingLevels.Build(ToppingLevels.TurnedChess), ToppingLevels.Solution);
     }
 }
