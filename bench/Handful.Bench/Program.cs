@@ -4,27 +4,22 @@ using Handful.Bench;
 
 public static class Program
 {
-<<<<<<< HEAD
-    public static void Main(string[] args)
-    {
-        // "--solver [seconds]" weighs solver settings (docs/physics.md); anything else goes to BenchmarkDotNet.
-        if (args.Length > 0 && args[0] == "--solver")
-        {
-            SolverSettings.Run(args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out float s) ? s : 600f);
-            return;
-        }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-=======
     public static int Main(string[] args)
     {
+        // "--solver [seconds]" weighs solver settings (docs/physics.md); "--soak [seconds] [seed]" samples memory
+        // over a long autoplay; anything else goes to BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "--solver")
+        {
+            SolverSettings.Run(args.Length > 1 && float.TryParse(args[1], CultureInfo.InvariantCulture, out float s) ? s : 600f);
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "--soak")
         {
             float seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 10800f;
             int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
-            return Handful.Bench.Soak.Run(seconds, seed);
+            return Soak.Run(seconds, seed);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
->>>>>>> i11
     }
 }

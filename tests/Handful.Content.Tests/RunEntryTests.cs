@@ -31,7 +31,7 @@ public class RunEntryTests
     [MemberData(nameof(Saved))]
     public void A_run_saved_at_the_level_starts_on_it_and_it_is_won(int scene, int position, int levelTest)
     {
-        using var h = new LevelHarness(options: new() { ["remote.LevelTest"] = levelTest.ToString() }, prepareDataDir: dir =>
+        using var h = new LevelHarness(options: new() { ["remote.LevelTest"] = levelTest.ToString() }, prepare: dir =>
             File.WriteAllText(Path.Combine(dir, "GameLevelSave.txt"), $"{{\"sceneIndex\":{position},\"level\":{position}}}"));
         h.Boot();
         Assert.Equal(scene, h.ActiveScene);
