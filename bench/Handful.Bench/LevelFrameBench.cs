@@ -31,7 +31,9 @@ public class LevelFrameBench
         // Stop the player where it is, so the level keeps running without being finished.
         host.Runtime.MakeCurrent();
         if (GameObject.Find("Autoplay") is { } player) EngineObject.DestroyImmediate(player);
-        host.RunSeconds(2f);
+        // Five minutes of play first: Jitter grows its contact and island sets to the level's busiest moment
+        // once, and a pooled emitter reaches that moment only now and then.
+        host.RunSeconds(300f);
     }
 
     [GlobalCleanup]

@@ -14,9 +14,11 @@ namespace Handful.Content.Tests;
 /// </summary>
 public sealed class LevelHarness : IDisposable
 {
-    public LevelHarness(int seed = 12345, Dictionary<string, string>? options = null)
+    /// <param name="prepare">Writes files into the fresh data folder before the game starts (a saved position, say).</param>
+    public LevelHarness(int seed = 12345, Dictionary<string, string>? options = null, Action<string>? prepare = null)
     {
         DataDir = Directory.CreateTempSubdirectory("handful-content-").FullName;
+        prepare?.Invoke(DataDir);
         var o = new HostOptions { Headless = true, DataDir = DataDir, Seed = seed };
         if (options is not null) foreach (var (k, v) in options) o.Game[k] = v;
         Host = new HeadlessHost(HandfulContent.CreateCatalog(), o);

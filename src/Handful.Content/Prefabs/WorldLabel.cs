@@ -3,12 +3,16 @@ using Handful.Engine;
 
 namespace Handful.Content;
 
-/// <summary>A label of the level's screen kept over a point of the scene (an amount on a basket, a cup).</summary>
+/// <summary>
+/// A label of the level's screen kept over a point of the scene (an amount on a basket, a cup); it shows while the
+/// level is played, so it never sits on the start screen's buttons.
+/// </summary>
 public sealed class WorldLabel : MonoBehaviour
 {
     public Transform? target;
     public Vector3 offset;
     RectTransform? rect;
+    Text? text;
 
     public static Text Create(Transform canvas, string name, string text, Transform target, Vector3 offset, int size = 64)
     {
@@ -17,10 +21,15 @@ public sealed class WorldLabel : MonoBehaviour
         return label;
     }
 
-    protected override void Start() => rect = GetComponent<RectTransform>();
+    protected override void Start()
+    {
+        rect = GetComponent<RectTransform>();
+        text = GetComponent<Text>();
+    }
 
     protected override void LateUpdate()
     {
+        if (text is not null) text.Enabled = Handful.Game.UIController.Live is { currentState: Handful.Game.UIController.UIState.GameState or Handful.Game.UIController.UIState.EndState };
         if (Camera.Main is not { } cam || target is null || target.IsDestroyed || rect is null) return;
         var s = cam.WorldToScreenPoint(target.Position + offset);
         var own = rect.GetScreenRect().Center;

@@ -61,7 +61,7 @@ public abstract class EngineObject
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
-        GameRuntime.Current.FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+        GameRuntime.Current.FirstOfType<T>(includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         GameRuntime.Current.FindObjectsOfType<T>(includeInactive).ToArray();

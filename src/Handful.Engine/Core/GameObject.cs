@@ -166,7 +166,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with this name in a loaded scene; a path "a/b/c" walks down from a root named "a".</summary>
     public static GameObject? Find(string name) => GameRuntime.Current.Find(name);
 
-    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.FindWithTag(tag).FirstOrDefault();
+    public static GameObject? FindWithTag(string tag) => GameRuntime.Current.FirstWithTag(tag);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => GameRuntime.Current.FindWithTag(tag).ToArray();
 }

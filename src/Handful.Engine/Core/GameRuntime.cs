@@ -348,11 +348,29 @@ public sealed class GameRuntime
         }
     }
 
+    readonly Stack<List<Transform>> transformLists = new();
+    readonly Stack<List<Component>> componentLists = new();
+
+    static List<T> RentList<T>(Stack<List<T>> lists) => lists.Count > 0 ? lists.Pop() : new List<T>();
+
+    static void ReturnList<T>(Stack<List<T>> lists, List<T> list)
+    {
+        list.Clear();
+        lists.Push(list);
+    }
+
     void DestroyTree(GameObject go, bool detach)
     {
         if (go.IsDestroyed) return;
-        foreach (var child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject, detach: false);
-        foreach (var c in go.Components.ToArray()) DestroyComponent(c);
+        // Copies of the child and component lists, since callbacks may change them; the copies are reused.
+        var children = RentList<Transform>(transformLists);
+        children.AddRange(go.Transform.Children);
+        foreach (var child in children) DestroyTree(child.GameObject, detach: false);
+        ReturnList(transformLists, children);
+        var comps = RentList<Component>(componentLists);
+        comps.AddRange(go.Components);
+        foreach (var c in comps) DestroyComponent(c);
+        ReturnList(componentLists, comps);
         go.IsDestroyed = true;
         if (detach)
         {
@@ -519,15 +537,29 @@ public sealed class GameRuntime
                     }
             return null;
         }
-        foreach (var go in AllObjects(includeInactive: false))
-            if (go.Name == name) return go;
-        return null;
+        return FirstObject(includeInactive: false, static (go, n) => go.Name == n, name);
     }
+
+    internal GameObject? FirstWithTag(string tag) => FirstObject(includeInactive: false, static (go, t) => go.Tag == t, tag);
 
     internal IEnumerable<GameObject> FindWithTag(string tag)
     {
         foreach (var go in AllObjects(includeInactive: false))
             if (go.Tag == tag) yield return go;
+    }
+
+    internal T? FirstOfType<T>(bool includeInactive) where T : class
+    {
+        var go = FirstObject(includeInactive, static (g, inactive) => OfType<T>(g, inactive) is not null, includeInactive);
+        return go is null ? null : OfType<T>(go, includeInactive);
+    }
+
+    static T? OfType<T>(GameObject go, bool includeInactive) where T : class
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].IsDestroyed && (includeInactive || comps[i].EnabledFlag)) return t;
+        return null;
     }
 
     internal IEnumerable<T> FindObjectsOfType<T>(bool includeInactive) where T : class
@@ -540,19 +572,39 @@ public sealed class GameRuntime
     /// <summary>Every object of the live scenes (of the scene being built, while one builds), depth first in hierarchy order.</summary>
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
-        foreach (var scene in SearchedScenes())
-            foreach (var root in scene.Roots.ToArray())
-                foreach (var go in Walk(root, includeInactive))
-                    yield return go;
+        var all = new List<GameObject>();
+        FirstObject(includeInactive, static (go, list) => { list.Add(go); return false; }, all);
+        return all;
     }
 
-    static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
+    /// <summary>
+    /// The first object of the searched scenes, depth first in hierarchy order, that <paramref name="match"/>
+    /// accepts; a search walks the hierarchy in place rather than copying it.
+    /// </summary>
+    GameObject? FirstObject<TState>(bool includeInactive, Func<GameObject, TState, bool> match, TState state)
     {
-        if (go.IsDestroyed || (!includeInactive && !go.ActiveSelf)) yield break;
-        yield return go;
-        foreach (var child in go.Transform.Children.ToArray())
-            foreach (var d in Walk(child.GameObject, includeInactive))
-                yield return d;
+        if (buildingScene is { } b) return FirstIn(PersistentScene, includeInactive, match, state) ?? FirstIn(b, includeInactive, match, state);
+        for (int i = 0; i < loadedScenes.Count; i++)
+            if (FirstIn(loadedScenes[i], includeInactive, match, state) is { } go) return go;
+        return null;
+    }
+
+    static GameObject? FirstIn<TState>(Scene scene, bool includeInactive, Func<GameObject, TState, bool> match, TState state)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (FirstUnder(roots[i], includeInactive, match, state) is { } go) return go;
+        return null;
+    }
+
+    static GameObject? FirstUnder<TState>(GameObject go, bool includeInactive, Func<GameObject, TState, bool> match, TState state)
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.ActiveSelf)) return null;
+        if (match(go, state)) return go;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FirstUnder(children[i].GameObject, includeInactive, match, state) is { } found) return found;
+        return null;
     }
 }
 

@@ -68,6 +68,7 @@ public abstract class Collider : SwitchableComponent
     internal Vector3 BuiltPosition;
     internal Quaternion BuiltRotation = Quaternion.Identity;
     internal bool GeometryDirty = true;
+    internal int GeometryVersion;
     internal bool ListensToCollisions;
     internal long ListenSignature = long.MinValue;
 
@@ -180,6 +181,7 @@ public abstract class Collider : SwitchableComponent
     internal void GeometryChanged()
     {
         GeometryDirty = true;
+        GeometryVersion++;
         World?.ColliderChanged(this);
     }
 
@@ -205,6 +207,49 @@ public abstract class Collider : SwitchableComponent
     internal abstract void AppendShapes(List<RigidBodyShape> shapes, Vector3 scale, Quaternion rotation, Vector3 position, bool movingBody);
 
     /// <summary>Volume (mass at unit density) and centre of mass in the collider's scaled local frame; false when it has no volume.</summary>
+    // The shapes last made for a body and what they were made for: a pooled object that comes back unchanged
+    // takes them again instead of new ones.
+    RigidBodyShape[] keptShapes = Array.Empty<RigidBodyShape>();
+    int keptVersion = -1;
+    int keptStamp;
+    Vector3 keptScale, keptOffset;
+    Quaternion keptRotation;
+    bool keptKinematic;
+
+    /// <summary>Changes when the geometry this collider builds from changes without a property of its own being set (a mesh edited in place).</summary>
+    internal virtual int ShapeStamp => 0;
+
+    /// <summary>
+    /// The shapes of this collider on a moving body, placed at <paramref name="offset"/> from its centre of mass;
+    /// the kept ones when they were made for the same pose within rounding (the pose is worked out from transforms).
+    /// </summary>
+    internal RigidBodyShape[] BodyShapes(List<RigidBodyShape> buffer, Vector3 scale, Quaternion rotation, Vector3 offset)
+    {
+        bool kinematic = Body is { IsKinematic: true };
+        if (keptVersion == GeometryVersion && keptStamp == ShapeStamp && keptKinematic == kinematic
+            && JitterMath.Near(keptScale, scale) && JitterMath.Near(keptOffset, offset) && JitterMath.Near(keptRotation, rotation, 1e-6f)
+            && AllFree(keptShapes))
+            return keptShapes;
+        buffer.Clear();
+        AppendShapes(buffer, scale, rotation, offset, movingBody: true);
+        keptShapes = buffer.ToArray();
+        buffer.Clear();
+        keptVersion = GeometryVersion;
+        keptStamp = ShapeStamp;
+        keptKinematic = kinematic;
+        keptScale = scale;
+        keptRotation = rotation;
+        keptOffset = offset;
+        return keptShapes;
+    }
+
+    static bool AllFree(RigidBodyShape[] shapes)
+    {
+        foreach (var s in shapes)
+            if (s.RigidBody is not null) return false;
+        return true;
+    }
+
     internal abstract bool TryGetLocalMass(Vector3 scale, out float mass, out Vector3 centerOfMass);
 
     /// <summary>Wraps a primitive centred at the origin into a shape placed at the given offset of the body frame.</summary>
@@ -226,12 +271,16 @@ public abstract class Collider : SwitchableComponent
 
     internal override void EngineDisable() => World?.Unregister(this);
 
+    internal override void EngineDestroy() => Owner?.Runtime.FindSystem<PhysicsWorld>()?.ForgetIgnored(this);
+
     internal override void EngineCloned()
     {
         World = null;
         Body = null;
         StaticBody = null;
         Shapes = Array.Empty<RigidBodyShape>();
+        keptShapes = Array.Empty<RigidBodyShape>();
+        keptVersion = -1;
         SeenVersion = -1;
         SeenMaterialVersion = -1;
         SeenMaterial = null;

@@ -44,6 +44,8 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    internal override int ShapeStamp => sharedMesh?.Version ?? -1;
+
     bool UsesHull(bool movingBody)
     {
         if (convex) return true;

@@ -16,11 +16,14 @@ namespace Handful.Engine;
 public sealed class PhysicsWorld : IRuntimeSystem
 {
     // Four substeps of two iterations keep tall stacks and heavy-on-light piles standing at the 0.02 s step.
-    internal const int Substeps = 4;
-    internal const int SolverIterations = 2;
-    internal const int RelaxationIterations = 1;
+    internal const int DefaultSubsteps = 4;
+    internal const int DefaultSolverIterations = 2;
+    internal const int DefaultRelaxationIterations = 1;
     // Below 0.1 m/s and 0.1 rad/s for a second a body sleeps; Jitter's own 0.32 stops slow springs and swings too early.
-    const float SleepSpeed = 0.1f;
+    internal const float DefaultSleepSpeed = 0.1f;
+    // docs/physics.md has the measurements these were chosen by; the solver benchmark sets others to compare.
+    int substeps = DefaultSubsteps;
+    float sleepSpeed = DefaultSleepSpeed;
 
     readonly GameRuntime runtime;
     internal readonly World Jitter;
@@ -39,6 +42,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly uint[] ignoredLayers = new uint[32];
     readonly HashSet<long> ignoredPairs = new();
+    // The partners of each collider in ignoredPairs, so a destroyed collider's pairs go with it.
+    readonly Dictionary<int, List<int>> ignoredPartners = new();
     readonly Dictionary<long, int> jointedBodies = new();
     readonly PhysicsEvents events;
     readonly DynamicTree.RayCastFilterPre rayPre;
@@ -58,8 +63,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
         runtime = GameRuntime.Current;
         Jitter = new World
         {
-            SubstepCount = Substeps,
-            SolverIterations = (SolverIterations, RelaxationIterations),
+            SubstepCount = DefaultSubsteps,
+            SolverIterations = (DefaultSolverIterations, DefaultRelaxationIterations),
             Gravity = new JVector(0f, -9.81f, 0f),
             // Contacts in a repeatable order: a headless run must give the same trace every time.
             SolveMode = SolveMode.Deterministic,
@@ -90,6 +95,36 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     internal IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Solver substeps per step; joints are made again for a new count.</summary>
+    internal int Substeps
+    {
+        get => substeps;
+        set
+        {
+            substeps = Math.Clamp(value, 1, 16);
+            Jitter.SubstepCount = substeps;
+            foreach (var j in joints) j.NeedsBuild = true;
+            structureDirty = true;
+        }
+    }
+
+    internal (int Solver, int Relaxation) SolverIterations
+    {
+        get => Jitter.SolverIterations;
+        set => Jitter.SolverIterations = (Math.Clamp(value.Solver, 1, 32), Math.Clamp(value.Relaxation, 0, 32));
+    }
+
+    /// <summary>Speed (m/s and rad/s) below which a body that stays slow for a second falls asleep.</summary>
+    internal float SleepSpeed
+    {
+        get => sleepSpeed;
+        set
+        {
+            sleepSpeed = Math.Max(0f, value);
+            foreach (var rb in bodies) if (rb.JitterBody is { } b) b.DeactivationThreshold = (sleepSpeed, sleepSpeed);
+        }
+    }
 
     /// <summary>Changes each time colliders, bodies or joints were attached anew.</summary>
     internal int StructureVersion { get; private set; }
@@ -183,7 +218,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
         var dw = JVector.Transform(dwLocal, q).ToN() + rb.AngularAccelerationSum * dt + rb.AngularVelocityChangeSum;
         if (!b.IsActive) b.SetActivationState(true);
         if (dv != Vector3.Zero) b.Velocity = (b.Velocity.ToN() + dv).ToJ();
-        if (dw != Vector3.Zero) b.AngularVelocity = (b.AngularVelocity.ToN() + dw).ToJ();
+        if (dw != Vector3.Zero)
+        {
+            var w = b.AngularVelocity.ToN() + dw;
+            float max = rb.MaxAngularVelocity;
+            if (w.LengthSquared() > max * max) w *= max / w.Length();
+            b.AngularVelocity = w.ToJ();
+        }
         rb.ClearPushes();
     }
 
@@ -215,7 +256,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     void BreakJoints(float dt)
     {
-        float h = dt / Substeps;
+        float h = dt / substeps;
         breaking.Clear();
         foreach (var j in joints)
         {
@@ -267,6 +308,14 @@ public sealed class PhysicsWorld : IRuntimeSystem
         droppedBodies.Add(rb);
         structureDirty = true;
         RebuildJointsOf(rb);
+    }
+
+    /// <summary>A destroyed body's Jitter body goes for good, also one kept while its object was inactive.</summary>
+    internal void Discard(Rigidbody rb)
+    {
+        if (rb.ParkedBody is null) return;
+        droppedBodies.Add(rb);
+        structureDirty = true;
     }
 
     /// <summary>The joints on the body's object or connected to the body are made again at the next sync.</summary>
@@ -335,7 +384,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         foreach (var j in droppedJoints) if (!j.IsLive) RemoveJointConstraints(j);
         droppedJoints.Clear();
-        foreach (var rb in droppedBodies) if (!rb.IsLive) RemoveBody(rb);
+        foreach (var rb in droppedBodies) if (!rb.IsLive) RemoveBody(rb, keep: !rb.IsDestroyed);
         droppedBodies.Clear();
         foreach (var c in droppedColliders)
         {
@@ -484,35 +533,62 @@ public sealed class PhysicsWorld : IRuntimeSystem
         foreach (var s in body.Shapes) shapeOwners.Remove(s.ShapeId);
     }
 
+    // One by one: Jitter's ClearShapes makes a set of shape ids each time.
+    static void RemoveShapes(JRigidBody b)
+    {
+        for (int i = b.Shapes.Count - 1; i >= 0; i--) b.RemoveShape(b.Shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     void CreateBody(Rigidbody rb)
     {
-        var b = Jitter.CreateRigidBody();
+        var parked = rb.ParkedBody;
+        var b = parked ?? Jitter.CreateRigidBody();
+        rb.ParkedBody = null;
+        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // A kept body is static until it takes part again: it gets its motion type before it is moved.
+        if (parked is not null) b.MotionType = motion;
         b.Tag = rb;
         var t = rb.Transform;
         b.Orientation = t.Rotation.ToJ();
         b.Position = t.Position.ToJ();
-        b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        b.MotionType = motion;
         b.AffectedByGravity = rb.UseGravity;
         b.AllowedMotion = rb.AllowedMotion;
-        b.DeactivationThreshold = (SleepSpeed, SleepSpeed);
+        b.DeactivationThreshold = (sleepSpeed, sleepSpeed);
         if (!rb.IsKinematic)
         {
             b.Velocity = rb.PendingVelocity.ToJ();
             b.AngularVelocity = rb.PendingAngularVelocity.ToJ();
         }
+        if (parked is not null) b.SetActivationState(true);
         rb.JitterBody = b;
         rb.ShapesDirty = true;
         rb.DampingStep = -1f;
         bodyOrderDirty = true;
     }
 
-    void RemoveBody(Rigidbody rb)
+    /// <summary>
+    /// Takes a body out of the simulation. One whose object is only inactive keeps its Jitter body, shapeless
+    /// and static, so a pooled object comes back without a new one; a destroyed body's goes for good.
+    /// </summary>
+    void RemoveBody(Rigidbody rb, bool keep)
     {
         if (rb.JitterBody is { } b)
         {
             ForgetShapes(b);
-            Jitter.Remove(b);
+            if (keep)
+            {
+                RemoveShapes(b);
+                b.MotionType = MotionType.Static;
+                rb.ParkedBody = b;
+            }
+            else Jitter.Remove(b);
             rb.JitterBody = null;
+        }
+        if (!keep && rb.ParkedBody is { } parked)
+        {
+            Jitter.Remove(parked);
+            rb.ParkedBody = null;
         }
         foreach (var c in rb.Attached)
         {
@@ -532,7 +608,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         var b = rb.JitterBody!;
         var bt = rb.Transform;
         ForgetShapes(b);
-        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(b);
 
         float totalMass = 0f;
         var weighted = Vector3.Zero;
@@ -555,9 +631,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         PhysicMaterial? surface = null;
         foreach (var c in rb.Attached)
         {
-            shapeBuffer.Clear();
-            c.AppendShapes(shapeBuffer, c.BuiltScale, c.BuiltRotation, c.BuiltPosition - center, movingBody: true);
-            c.Shapes = shapeBuffer.ToArray();
+            c.Shapes = c.BodyShapes(shapeBuffer, c.BuiltScale, c.BuiltRotation, c.BuiltPosition - center);
             foreach (var s in c.Shapes)
             {
                 b.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -713,9 +787,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
         }
         else connectedAnchor = connected is null ? j.ConnectedAnchor : connected.Transform.TransformPoint(j.ConnectedAnchor);
         var secondary = j is ConfigurableJoint cj ? cj.SecondaryAxis : Vector3.UnitY;
-        var frame = new JointFrame(Jitter, b1, b2, anchor, connectedAnchor, reference, j.Axis, secondary, stepDt, Substeps);
+        var frame = new JointFrame(Jitter, b1, b2, anchor, connectedAnchor, reference, j.Axis, secondary, stepDt, substeps);
         j.BuiltStep = stepDt;
-        j.BuiltSubsteps = Substeps;
+        j.BuiltSubsteps = substeps;
         ref var data = ref b2.Data;
         var current = data.Orientation;
         data.Orientation = reference.ToJ();
@@ -816,11 +890,45 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         if (a is null || b is null) { runtime.Log.Warning("Physics.IgnoreCollision needs two colliders"); return; }
         long key = PairKey(a.InstanceId, b.InstanceId);
-        if (ignore) ignoredPairs.Add(key);
-        else ignoredPairs.Remove(key);
+        if (ignore)
+        {
+            if (ignoredPairs.Add(key))
+            {
+                Partners(a.InstanceId).Add(b.InstanceId);
+                Partners(b.InstanceId).Add(a.InstanceId);
+            }
+        }
+        else if (ignoredPairs.Remove(key))
+        {
+            Partners(a.InstanceId).Remove(b.InstanceId);
+            Partners(b.InstanceId).Remove(a.InstanceId);
+        }
         a.Body?.JitterBody?.SetActivationState(true);
         b.Body?.JitterBody?.SetActivationState(true);
     }
+
+    List<int> Partners(int id)
+    {
+        if (!ignoredPartners.TryGetValue(id, out var list)) ignoredPartners[id] = list = new List<int>(2);
+        return list;
+    }
+
+    /// <summary>A destroyed collider's ignored pairs are dropped; a scene that ignored many pairs leaves none behind.</summary>
+    internal void ForgetIgnored(Collider c)
+    {
+        if (!ignoredPartners.Remove(c.InstanceId, out var partners)) return;
+        foreach (var other in partners)
+        {
+            ignoredPairs.Remove(PairKey(c.InstanceId, other));
+            if (ignoredPartners.TryGetValue(other, out var back))
+            {
+                back.Remove(c.InstanceId);
+                if (back.Count == 0) ignoredPartners.Remove(other);
+            }
+        }
+    }
+
+    internal int IgnoredPairCount => ignoredPairs.Count;
 
     internal bool GetIgnoreCollision(Collider a, Collider b) => a is not null && b is not null && ignoredPairs.Contains(PairKey(a.InstanceId, b.InstanceId));
 

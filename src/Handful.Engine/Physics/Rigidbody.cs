@@ -54,6 +54,8 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? World;
     internal JRigidBody? JitterBody;
+    /// <summary>The Jitter body kept, shapeless and static, while the object is inactive: Jitter cannot take a removed body back.</summary>
+    internal JRigidBody? ParkedBody;
     internal List<Collider> Attached = new();
     internal Vector3 ComLocal;
     internal JSymmetricMatrix UnitInertia;
@@ -153,6 +155,18 @@ public sealed class Rigidbody : Component
             if (value != Vector3.Zero) b.SetActivationState(true);
         }
     }
+
+    /// <summary>How fast, in radians per second, a push (torque, impulse, velocity change) may leave the body spinning; unlimited by default.</summary>
+    public float MaxAngularVelocity
+    {
+        get => maxAngularVelocity;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) { Log.Warning($"Rigidbody.MaxAngularVelocity {value} on \"{Name}\" is not a speed; ignored"); return; }
+            maxAngularVelocity = value;
+        }
+    }
+    float maxAngularVelocity = float.PositiveInfinity;
 
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
@@ -367,10 +381,13 @@ public sealed class Rigidbody : Component
 
     internal override void EngineDisable() => World?.Unregister(this);
 
+    internal override void EngineDestroy() => World?.Discard(this);
+
     internal override void EngineCloned()
     {
         World = null;
         JitterBody = null;
+        ParkedBody = null;
         Attached = new List<Collider>();
         ShapesDirty = true;
         SeenVersion = -1;

@@ -280,11 +280,24 @@ public static class PrimitiveMeshes
     /// downwards on the outer side) around the Y axis. Points on the axis close the surface with
     /// single triangles; repeated points only change the normal (a hard edge).
     /// </summary>
+    static int LatheIndices(ProfilePoint[] profile, int segments)
+    {
+        int n = 0;
+        for (int k = 0; k + 1 < profile.Length; k++)
+        {
+            var a = profile[k];
+            var c = profile[k + 1];
+            if (MathF.Abs(a.R - c.R) < 1e-7f && MathF.Abs(a.Y - c.Y) < 1e-7f) continue;
+            n += ((c.R > 1e-7f ? 3 : 0) + (a.R > 1e-7f ? 3 : 0)) * segments;
+        }
+        return n;
+    }
+
     static Mesh Lathe(string name, ProfilePoint[] profile, int segments)
     {
         int l = Math.Max(3, segments);
         int rowLength = l + 1;
-        var b = new Builder(profile.Length * rowLength, (profile.Length - 1) * l * 6);
+        var b = new Builder(profile.Length * rowLength, LatheIndices(profile, l));
         float capRadius = 0f;
         foreach (var p in profile) capRadius = MathF.Max(capRadius, p.R);
         foreach (var p in profile)
@@ -317,48 +330,67 @@ public static class PrimitiveMeshes
         return b.Build(name);
     }
 
-    /// <summary>Collects vertices and triangles, then makes a mesh with bounds.</summary>
+    /// <summary>
+    /// Collects vertices and triangles, then makes a mesh with bounds. Its arrays become the mesh's own when
+    /// the sizes given were exact, so a generated mesh is not built twice over.
+    /// </summary>
     sealed class Builder(int vertices = 64, int indices = 192)
     {
-        readonly List<Vector3> positions = new(vertices);
-        readonly List<Vector3> normals = new(vertices);
-        readonly List<Vector2> uvs = new(vertices);
-        readonly List<int> triangles = new(indices);
+        Vector3[] positions = new Vector3[Math.Max(1, vertices)];
+        Vector3[] normals = new Vector3[Math.Max(1, vertices)];
+        Vector2[] uvs = new Vector2[Math.Max(1, vertices)];
+        int[] triangles = new int[Math.Max(3, indices)];
+        int count, indexCount;
 
-        public int Count => positions.Count;
+        public int Count => count;
 
         public void Add(Vector3 p, Vector3 n, Vector2 uv)
         {
-            positions.Add(p);
-            normals.Add(n);
-            uvs.Add(uv);
+            if (count == positions.Length)
+            {
+                int size = count * 2;
+                Array.Resize(ref positions, size);
+                Array.Resize(ref normals, size);
+                Array.Resize(ref uvs, size);
+            }
+            positions[count] = p;
+            normals[count] = n;
+            uvs[count] = uv;
+            count++;
         }
 
         public void Tri(int a, int b, int c)
         {
-            triangles.Add(a);
-            triangles.Add(b);
-            triangles.Add(c);
+            if (indexCount + 3 > triangles.Length) Array.Resize(ref triangles, Math.Max(triangles.Length * 2, indexCount + 3));
+            triangles[indexCount++] = a;
+            triangles[indexCount++] = b;
+            triangles[indexCount++] = c;
         }
 
         /// <summary>Two triangles of a counter-clockwise quad a, b, c, d.</summary>
         public void Quad(int a, int b, int c, int d)
         {
-            triangles.Add(a); triangles.Add(b); triangles.Add(c);
-            triangles.Add(a); triangles.Add(c); triangles.Add(d);
+            Tri(a, b, c);
+            Tri(a, c, d);
         }
 
         public Mesh Build(string name)
         {
             var m = new Mesh(name)
             {
-                Vertices = positions.ToArray(),
-                Normals = normals.ToArray(),
-                Uv = uvs.ToArray(),
-                Triangles = triangles.ToArray(),
+                Vertices = Exact(positions, count),
+                Normals = Exact(normals, count),
+                Uv = Exact(uvs, count),
+                Triangles = Exact(triangles, indexCount),
             };
             m.RecalculateBounds();
             return m;
+        }
+
+        static T[] Exact<T>(T[] array, int length)
+        {
+            if (array.Length != length) Array.Resize(ref array, length);
+            return array;
         }
     }
 }

@@ -44,6 +44,71 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_pooled_body_comes_back_with_its_jitter_body_and_shapes_and_collides_and_triggers_again()
+    {
+        GameObject ball = null!;
+        ContactProbe volume = null!, probe = null!;
+        var w = PhysicsKit.Run(s =>
+        {
+            PhysicsKit.Floor();
+            volume = PhysicsKit.StaticBox("Volume", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), trigger: true).AddComponent<ContactProbe>();
+            ball = PhysicsKit.Sphere("Ball", new Vector3(0f, 3f, 0f), 0.25f);
+            probe = ball.AddComponent<ContactProbe>();
+        }, 2f);
+        var physics = PhysicsKit.PhysicsOf(w);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        var sphere = ball.GetComponent<SphereCollider>()!;
+        var body = rb.JitterBody;
+        var shape = sphere.Shapes.Single();
+        int jitterBodies = physics.JitterBodyCount;
+        Assert.InRange(ball.Transform.Position.Y, 0.23f, 0.27f);
+
+        for (int round = 0; round < 3; round++)
+        {
+            ball.SetActive(false);
+            w.Frames(2);
+            Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f) && hit.Collider == sphere, "an inactive ball is not hit");
+            ball.Transform.Position = new Vector3(0f, 3f, 0f);
+            ball.SetActive(true);
+            w.Seconds(1.5f);
+            Assert.Same(body, rb.JitterBody);
+            Assert.Same(shape, sphere.Shapes.Single());
+            Assert.Equal(jitterBodies, physics.JitterBodyCount);
+            Assert.InRange(ball.Transform.Position.Y, 0.23f, 0.27f);
+            Assert.Equal(round + 2, volume.Count("TriggerEnter"));
+            Assert.Equal(round + 2, probe.Count("CollisionEnter"));
+        }
+
+        // Changed while inactive: the ball comes back with a shape of its new size.
+        ball.SetActive(false);
+        sphere.Radius = 0.5f;
+        ball.Transform.Position = new Vector3(0f, 3f, 0f);
+        ball.SetActive(true);
+        w.Seconds(1.5f);
+        Assert.NotSame(shape, sphere.Shapes.Single());
+        Assert.InRange(ball.Transform.Position.Y, 0.48f, 0.52f);
+    }
+
+    [Fact]
+    public void Destroying_an_inactive_body_takes_its_kept_jitter_body_out()
+    {
+        GameObject ball = null!;
+        var w = PhysicsKit.Run(s =>
+        {
+            PhysicsKit.Floor();
+            ball = PhysicsKit.Sphere("Ball", new Vector3(0f, 3f, 0f));
+        }, 0.2f);
+        var physics = PhysicsKit.PhysicsOf(w);
+        ball.SetActive(false);
+        w.Frames(2);
+        Assert.Equal(2, physics.JitterBodyCount);
+        EngineObject.Destroy(ball);
+        w.Frames(2);
+        Assert.Equal(1, physics.JitterBodyCount);
+        Assert.Equal(0, physics.BodyCount);
+    }
+
+    [Fact]
     public void A_copied_body_simulates_on_its_own()
     {
         GameObject original = null!;

@@ -136,6 +136,20 @@ public class RigidbodyTests
         Assert.Equal(3f, rb.AngularVelocity.Z, 2);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(10f, 3f)]
+    [InlineData(float.PositiveInfinity, 3f)]
+    public void A_spin_limit_caps_what_a_torque_impulse_leaves_behind(float limit, float expected)
+    {
+        var (w, rb, driver) = FloatingBody(mass: 1f);
+        rb.MaxAngularVelocity = limit;
+        driver.Step = d => { if (d.Steps == 0) rb.AddTorque(new Vector3(0.3f, 0f, 0.4f), ForceMode.Impulse); };
+        StepOnce(w, driver);
+        Assert.Equal(expected, rb.AngularVelocity.Length(), 2);
+        Assert.Equal(0.6f, rb.AngularVelocity.X / rb.AngularVelocity.Length(), 2);
+    }
+
     [Fact]
     public void A_push_off_centre_moves_and_turns_the_body()
     {

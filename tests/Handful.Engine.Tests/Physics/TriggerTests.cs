@@ -85,6 +85,33 @@ public class TriggerTests
         Assert.Equal(0, volume.Count("TriggerExit"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_that_appears_or_moves_over_a_sleeping_body_sees_it(bool moved)
+    {
+        ContactProbe volume = null!;
+        Rigidbody box = null!;
+        var w = PhysicsKit.Run(s =>
+        {
+            PhysicsKit.Floor();
+            var go = PhysicsKit.StaticBox("Volume", new Vector3(moved ? 10f : 0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+            volume = go.AddComponent<ContactProbe>();
+            go.SetActive(moved);
+            box = PhysicsKit.Box("Box", new Vector3(0f, 0.5f, 0f)).GetComponent<Rigidbody>()!;
+        }, 4f);
+        Assert.True(box.IsSleeping());
+        Assert.Equal(0, volume.Count("TriggerEnter"));
+        if (moved) volume.Transform.Position = new Vector3(0f, 1f, 0f);
+        else volume.GameObject.SetActive(true);
+        w.Frames(6);
+        Assert.Equal(1, volume.Count("TriggerEnter"));
+        Assert.True(volume.Count("TriggerStay") >= 3);
+        volume.Transform.Position = new Vector3(10f, 1f, 0f);
+        w.Frames(6);
+        Assert.Equal(1, volume.Count("TriggerExit"));
+    }
+
     [Fact]
     public void Callbacks_reach_the_collider_object_and_the_body_object_of_a_compound()
     {

@@ -11,5 +11,6 @@ public static class HeistLevels
         levels[GuardGaze.Thief2] = new LevelEntry("stealthediamond", GuardGaze.Build, GuardGaze.Solution, GuardGaze.Loser);
         levels[GuardGaze.Alternative] = new LevelEntry("stealthediamond", GuardGaze.Build, GuardGaze.Solution, GuardGaze.Loser);
         levels[GuardGaze.Giant] = new LevelEntry("stealhisfriend", GuardGaze.BuildGiant, GuardGaze.Solution, GuardGaze.Loser);
+        levels[RopeThief.Index] = new LevelEntry("stealthetreasure", RopeThief.Build, RopeThief.Solution, RopeThief.Loser);
     }
 }

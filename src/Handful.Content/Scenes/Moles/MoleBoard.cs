@@ -21,7 +21,7 @@ public static class MoleBoard
         var up = ctx.InHandPlane(0, -0.7f);
         Build.Prop("MoleBoard", PrimitiveMeshes.CreateRoundedBox(new Vector3(6f, Top, 1.8f), 0.08f), Palette.Green,
             new Vector3(0, Top / 2, up.Z), Vector3.One).Box(new Vector3(6f, Top, 1.8f));
-        var label = Ui.Label(ctx.Ui.Transform, "MoleCount", "", 84, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(800, 120));
+        var label = Ui.Label(ctx.Ui.Transform, "MoleCount", "", 84, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(800, 120));
         var count = label.GameObject.AddComponent<MoleCount>();
         count.MaxCount = maxCount;
         count.text = label;

@@ -16,8 +16,11 @@ public static class PackTheMoney
     public const int CatchIndex = 69, PackIndex = 81;
 
     const float DeskTop = 1.6f, DeskHalfDepth = 0.95f;
+    public const int MaxNotes = 24;
     const float HoleLeft = 1.1f, HoleRight = 2.6f, HoleHalfDepth = 0.85f, BoxDepth = 1.0f;
     const float DeskLeft = -3.2f, DeskRight = 3.2f;
+    /// <summary>The band of the desk the palm sweeps, behind and in front of the lane's middle.</summary>
+    const float LaneBack = 0.45f, LaneFront = 0.55f;
     static readonly Vector3 HandRest = new(-2.2f, 2.9f, 3.2f);
     static readonly Color NoteGreen = Color.Hex("#7CC47A");
 
@@ -28,27 +31,32 @@ public static class PackTheMoney
         templates.SetActive(false);
         var note = Note(templates.Transform, "Money", Vector3.Zero, Quaternion.Identity);
 
-        // The money gun: a free body held in the air that keeps wobbling while it sprays.
-        var gun = Handful.Content.Build.Obj("MoneyGun").At(new Vector3(-1.3f, 3.4f, lane));
+        // The money gun: a free body hung on a soft spring over the desk, out of the hand's way; it keeps wobbling while it sprays.
+        var gun = Handful.Content.Build.Obj("MoneyGun").At(new Vector3(-1.3f, 4.3f, lane));
         PropKit.Look("Body", gun.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.9f, 0.5f, 0.5f), 0.12f), Palette.Purple, Vector3.Zero, Vector3.One);
         PropKit.Look("Nozzle", gun.Transform, PrimitiveMeshes.CreateCylinder(0.4f, 0.3f), Palette.Yellow, new Vector3(0, -0.4f, 0), Vector3.One);
         PropKit.Look("Dollar", gun.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.3f, 0.3f, 0.02f), 0.05f), NoteGreen, new Vector3(0, 0.02f, 0.26f), Vector3.One);
         gun.Box(new Vector3(0.9f, 0.5f, 0.5f));
         gun.Add<Rigidbody>(rb => { rb.UseGravity = false; rb.Mass = 1f; rb.Drag = 4f; rb.AngularDrag = 5f; rb.Constraints = RigidbodyConstraints.FreezeRotation; });
+        gun.Add<SpringJoint>(j => { j.Spring = 30f; j.Damper = 3f; j.MaxDistance = 0.1f; });
         var mouth = Handful.Content.Build.Obj("CreateTransform", gun.Transform, new Vector3(0, -0.7f, 0));
         gun.Add<MoneyShooter>(s =>
         {
             s.createTransform = mouth.Transform;
             s.moneyTemplate = note;
             s.createDelayTime = 0.35f;
+            // Enough to cover the desk's band; bundles that fell off the desk, or the oldest outside the box, come round again.
+            s.maxMoney = MaxNotes;
+            s.outOfPlayY = DeskTop - BoxDepth - 0.4f;
+            s.keepCounted = box;
         });
     }
 
     public static void BuildPack()
     {
         var (ctx, box, lane) = Desk("packupthemoney");
-        Heap("Heap1", 6, lane, active: true);
-        var second = Heap("Heap2", 6, lane, active: false);
+        Heap("Heap1", 7, lane, active: true);
+        var second = Heap("Heap2", 7, lane, active: false);
         var third = Heap("Heap3", 16, lane, active: false);
         var bar = PropKit.LevelProgressBar();
         Handful.Content.Build.Obj("GetMoneyManager").Add<GetMoneyManager>(m =>
@@ -74,9 +82,15 @@ public static class PackTheMoney
         Slab(HoleRight, DeskRight, -DeskHalfDepth, DeskHalfDepth);
         Slab(HoleLeft, HoleRight, -DeskHalfDepth, -HoleHalfDepth);
         Slab(HoleLeft, HoleRight, HoleHalfDepth, DeskHalfDepth);
-        // Low rims along the back and front edges keep the notes on the desk; the right end is closed too.
+        // Rims along the back and front edges keep the notes on the desk; low ones inside them keep the notes in
+        // the band the palm sweeps (the fingers pass over them); the right end is closed too.
         foreach (float side in new[] { -1f, 1f })
+        {
             Handful.Content.Build.Prop("Rim", PrimitiveMeshes.Cube, Palette.WoodDark, new Vector3(0, DeskTop + 0.2f, lane + side * (DeskHalfDepth - 0.05f)), new Vector3(DeskRight - DeskLeft, 0.4f, 0.1f)).Box();
+            float inner = side < 0 ? LaneBack : LaneFront;
+            Handful.Content.Build.Prop("LaneRim", PrimitiveMeshes.Cube, Palette.WoodDark, new Vector3((DeskLeft + HoleLeft) / 2f, DeskTop + 0.05f, lane + side * (inner + 0.04f)),
+                new Vector3(HoleLeft - DeskLeft, 0.1f, 0.08f)).Box();
+        }
         Handful.Content.Build.Prop("Rim", PrimitiveMeshes.Cube, Palette.WoodDark, new Vector3(DeskRight - 0.05f, DeskTop + 0.2f, lane), new Vector3(0.1f, 0.4f, 2f * DeskHalfDepth)).Box();
         Handful.Content.Build.Prop("DeskBody", PrimitiveMeshes.Cube, Palette.WoodDark, new Vector3((DeskLeft + HoleLeft) / 2f, (DeskTop - thick) / 2f, lane), new Vector3(HoleLeft - DeskLeft - 0.2f, DeskTop - thick, 2f * DeskHalfDepth - 0.2f));
 
@@ -115,12 +129,14 @@ public static class PackTheMoney
     {
         var note = Handful.Content.Build.Obj(name, parent, at).Tagged(GetMoneyCountTrigger.NoteTag);
         note.Transform.LocalRotation = rotation;
-        note.Box(new Vector3(0.7f, 0.2f, 0.36f));
-        var paper = Handful.Content.Build.Prop("Paper", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.7f, 0.14f, 0.36f), 0.02f), NoteGreen, Vector3.Zero, Vector3.One, note.Transform);
-        paper.Box(new Vector3(0.7f, 0.14f, 0.36f));
-        PropKit.Look("Band", note.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.12f, 0.15f, 0.37f), 0.01f), Palette.White, Vector3.Zero, Vector3.One);
-        PropKit.Look("Mark", note.Transform, PrimitiveMeshes.CreateCylinder(0.15f, 0.16f), Color.Hex("#3F8A4A"), new Vector3(0.22f, 0, 0), Vector3.One);
-        note.Add<Rigidbody>(rb => { rb.Mass = 0.4f; rb.Drag = 0.6f; rb.AngularDrag = 2f; });
+        // Thick enough that the palm, gliding just over the desk, meets a bundle at its side, not its top edge.
+        note.Box(new Vector3(0.7f, 0.26f, 0.36f));
+        var paper = Handful.Content.Build.Prop("Paper", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.7f, 0.2f, 0.36f), 0.02f), NoteGreen, Vector3.Zero, Vector3.One, note.Transform);
+        paper.Box(new Vector3(0.7f, 0.2f, 0.36f));
+        PropKit.Look("Band", note.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.12f, 0.21f, 0.37f), 0.01f), Palette.White, Vector3.Zero, Vector3.One);
+        PropKit.Look("Mark", note.Transform, PrimitiveMeshes.CreateCylinder(0.21f, 0.16f), Color.Hex("#3F8A4A"), new Vector3(0.22f, 0, 0), Vector3.One);
+        // A flick sets a bundle turning over a few times a second, not whirling off the desk.
+        note.Add<Rigidbody>(rb => { rb.Mass = 0.4f; rb.Drag = 0.6f; rb.AngularDrag = 2f; rb.MaxAngularVelocity = 7f; });
         paper.WithMaterial(PropKit.Slippery());
         return note;
     }
@@ -131,9 +147,9 @@ public static class PackTheMoney
         var heap = Handful.Content.Build.Obj(name);
         for (int i = 0; i < count; i++)
         {
-            // One row along the lane the hand sweeps, two or three notes deep.
-            float x = -1.9f + (i % 4) * 0.7f;
-            Note(heap.Transform, $"{name}Note{i}", new Vector3(x, DeskTop + 0.08f + (i / 4) * 0.15f, lane), Rot.Euler(0, (i * 37) % 30 - 15, 0));
+            // Two rows along the band the palm sweeps, four bundles long, in layers of eight.
+            float x = -2.0f + (i % 4) * 0.75f, z = lane + ((i / 4) % 2 == 0 ? -0.2f : 0.2f);
+            Note(heap.Transform, $"{name}Note{i}", new Vector3(x, DeskTop + 0.11f + (i / 8) * 0.21f, z), Rot.Euler(0, (i * 37) % 16 - 8, 0));
         }
         heap.SetActive(active);
         return heap;

@@ -33,8 +33,10 @@ public static class PiggyLevels
         mouth.IsTrigger = true;
         var templates = Handful.Content.Build.Obj("Templates");
         templates.SetActive(false);
+        // Each coin eaten bursts into sparks that then gather into the piggy.
         var burst = PropKit.Sparkles(templates.Transform, Vector3.Zero, Gold, Palette.Yellow, count: 12, speed: 2f);
         burst.Main.PlayOnAwake = true;
+        burst.GameObject.Add<EndCoinParticle>(e => e.target = pig.Transform);
         var coin = Coin(templates.Transform);
 
         // Straight above where the piggy rides, so the coins fall into it while the hand keeps its height.

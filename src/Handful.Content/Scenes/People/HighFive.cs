@@ -101,9 +101,11 @@ public static class HighFive
         }
         var floor = Handful.Content.Build.Prop("JarFloor", PrimitiveMeshes.CreateCylinder(0.06f, 2f * radius), Color.Hex("#E8D9A8"), new Vector3(0, bottom + 0.03f, 0), Vector3.One, jar.Transform)
             .Box(new Vector3(2f * radius, 0.06f, 2f * radius));
+        // A collected coin bursts into sparks that then gather on the jar's floor.
         var shine = PropKit.Sparkles(null, Vector3.Zero, Color.Hex("#F5C242"), Palette.Yellow, count: 14, speed: 2f);
         shine.Main.PlayOnAwake = true;
         shine.GameObject.SetActive(false);
+        shine.GameObject.Add<EndCoinParticle>(e => e.target = floor.Transform);
         floor.Add<CoinColletctor>(c =>
         {
             c.Highfive = highfive;

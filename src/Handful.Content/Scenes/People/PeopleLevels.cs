@@ -20,6 +20,7 @@ public static class PeopleLevels
         levels[SlapYourEx.HatsIndex] = new LevelEntry("slapyourex", SlapYourEx.BuildHats, SlapYourEx.Solution);
         levels[SlapYourEx.CatIndex] = new LevelEntry("slaphim", SlapYourEx.BuildAsleep, SlapYourEx.Solution);
         levels[SlapTheGiant.Index] = new LevelEntry("keephimaway", SlapTheGiant.Build, SlapTheGiant.Solution);
+        levels[EatThemAll.Index] = new LevelEntry("eatthemall", EatThemAll.Build, EatThemAll.Solution);
         levels[ArmWrestle.Index] = new LevelEntry("armwrestling", ArmWrestle.Build, ArmWrestle.Solution, ArmWrestle.Loser);
         levels[HoldHisHand.Index] = new LevelEntry("holdhishand", HoldHisHand.Build, HoldHisHand.Solution, HoldHisHand.Loser);
         levels[FeedTheBaby.Index] = new LevelEntry("feedthebaby", FeedTheBaby.Build, FeedTheBaby.Solution);

@@ -24,19 +24,23 @@ public static class BlockLevels
     /// <summary>How far under the hand's centre the held block's top hangs.</summary>
     public const float HeldDrop = 0.5f;
     public const string GapName = "Gap";
-    static readonly Vector3 HandRest = new(-1.5f, 3.3f, 3.2f);
+    static readonly Vector3 HandRest = new(1.7f, 3.3f, 3.2f);
+    /// <summary>The wall's middle, left of the hand's rest and clear of the arm that runs off to the lower right.</summary>
+    const float WallX = -0.4f;
+    /// <summary>The held block hangs on the palm's thumb side, where the forearm does not cover it.</summary>
+    const float HeldSide = -0.6f;
     static readonly Color[] Colors = [Palette.Red, Palette.Orange, Palette.Yellow, Palette.Green, Palette.Teal, Palette.Blue, Palette.Purple];
 
     public static void Build(Variant v)
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("lineclear", handRest: HandRest,
-            cameraPosition: PropKit.FrontCamera + new Vector3(0.3f, -0.1f, 0.6f), lookAt: PropKit.FrontLookAt + new Vector3(0.3f, -0.2f, 0),
+            cameraPosition: PropKit.FrontCamera + new Vector3(0f, -0.1f, 0.6f), lookAt: PropKit.FrontLookAt + new Vector3(0f, -0.2f, 0),
             wall: Color.Hex("#2C3E66"));
         var progress = PropKit.LevelProgressBar();
-        float left = 0.55f - (v.Columns - 1) * Size / 2f;
-        var plane = ctx.AtHeight(0.55f - HandRest.X, TableTop);
-        Room.Table(new Vector3(0.55f, 0, plane.Z), new Vector3(3.2f, 0.12f, 1.4f), TableTop, Palette.Dark);
+        float left = WallX - (v.Columns - 1) * Size / 2f;
+        var plane = ctx.AtHeight(WallX - HandRest.X, TableTop);
+        Room.Table(new Vector3(WallX, 0, plane.Z), new Vector3(3.2f, 0.12f, 1.4f), TableTop, Palette.Dark);
 
         // The wall: one static object whose boxes are the blocks; each block shows a look and hides its burst.
         var wall = Handful.Content.Build.Obj("Stack").At(new Vector3(0, 0, plane.Z));
@@ -76,7 +80,7 @@ public static class BlockLevels
         var origin = Cell(lowest.Col, lowest.Row);
         var held = Handful.Content.Build.Obj("PlayerBlock").Tagged("Topping");
         int tall = v.Gap.Max(g => g.Row) - lowest.Row;
-        held.Transform.Position = hand.Transform.Position - new Vector3(0, HeldDrop + tall * Size, 0);
+        held.Transform.Position = hand.Transform.Position + new Vector3(HeldSide, -(HeldDrop + tall * Size), 0);
         foreach (var (c, r) in v.Gap)
         {
             var local = Cell(c, r) - origin;
@@ -134,9 +138,10 @@ public static class BlockLevels
         yield return Player.Wait(1.2f);
         var gap = GameObject.Find(GapName)!.Transform.Position;
         var hand = GameObject.Find("RightHand")!.Transform.Position;
-        float drop = hand.Y - GameObject.Find("PlayerBlock")!.Transform.Position.Y;
-        var above = PropKit.InPlay(hand, gap.X - hand.X, gap.Y + drop + 1.0f);
-        var inGap = PropKit.InPlay(hand, gap.X - hand.X, gap.Y + drop);
+        var block = GameObject.Find("PlayerBlock")!.Transform.Position;
+        float drop = hand.Y - block.Y, side = block.X - hand.X;
+        var above = PropKit.InPlay(hand, gap.X - side - hand.X, gap.Y + drop + 1.0f);
+        var inGap = PropKit.InPlay(hand, gap.X - side - hand.X, gap.Y + drop);
         yield return Player.DragHand(0.8f, above);
         yield return Player.Hold(0.4f);
         yield return Player.MoveTo(Player.ScreenOf(inGap), 1.0f);

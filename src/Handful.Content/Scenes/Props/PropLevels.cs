@@ -17,6 +17,7 @@ public static class PropLevels
         levels[127] = new LevelEntry("pullthemdown", CupsOffTableLevel.Build, CupsOffTableLevel.Solution);
         levels[128] = new LevelEntry("pushitdown", TvLevel.Build, TvLevel.Solution);
         levels[PlatesOffTableLevel.Index] = new LevelEntry("breakthemall", PlatesOffTableLevel.Build, PlatesOffTableLevel.Solution);
+        levels[FishBowlLevel.Index] = new LevelEntry("catchthefish", FishBowlLevel.Build, FishBowlLevel.Solution);
         levels[1] = new LevelEntry("nailthebox", NailLevels.BuildTwo, NailLevels.Solution, NailLevels.Loser);
         levels[39] = new LevelEntry("openthechest", ChestLevel.Build, ChestLevel.Solution);
         levels[50] = new LevelEntry("lightthematch", MatchLevel.Build, MatchLevel.Solution);
@@ -34,6 +35,7 @@ public static class PropLevels
         levels[42] = new LevelEntry("starontop", () => ToppingLevels.Build(ToppingLevels.TallTree), ToppingLevels.Solution);
         levels[52] = new LevelEntry("lineclear", () => BlockLevels.Build(BlockLevels.Single), BlockLevels.Solution);
         levels[147] = new LevelEntry("lineclear", () => BlockLevels.Build(BlockLevels.LShape), BlockLevels.Solution);
+        levels[PackageBeltLevel.Index] = new LevelEntry("getridofwrongpackages", PackageBeltLevel.Build, PackageBeltLevel.Solution);
         levels[140] = new LevelEntry("killtheking", () => ToppingLevels.Build(ToppingLevels.TurnedChess), ToppingLevels.Solution);
     }
 }

@@ -25,11 +25,11 @@ public static class ToppingLevels
     public static readonly Variant Chess = new(Target.Chess, "killtheking");
     public static readonly Variant TurnedChess = new(Target.Chess, "killtheking", Turned: true);
 
-    /// <summary>Where a held topping hangs: under the palm, where the low camera sees it.</summary>
-    public static readonly Vector3 HeldOffset = new(0f, -0.45f, 0f);
-    static readonly Vector3 HandRest = new(-1.5f, 3.1f, 3.2f);
-    /// <summary>The target's middle, to the right of the hand's rest point.</summary>
-    const float TargetX = 0.5f;
+    /// <summary>Where a held topping hangs: below the palm on its thumb side, clear of the forearm, where the camera sees it.</summary>
+    public static readonly Vector3 HeldOffset = new(-0.6f, -0.4f, 0f);
+    static readonly Vector3 HandRest = new(1.5f, 3.1f, 3.2f);
+    /// <summary>The target's middle, to the left of the hand's rest point, clear of the arm that runs off to the lower right.</summary>
+    const float TargetX = -0.5f;
     /// <summary>
     /// A landing volume: a thin slab just under its landing point, so a topping lowered onto it is caught
     /// as it sits down there; deep along the view, so the hand's plane always crosses it.
@@ -43,7 +43,7 @@ public static class ToppingLevels
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard(v.Key, handRest: HandRest,
-            cameraPosition: PropKit.FrontCamera + new Vector3(0.3f, -0.3f, 0.6f), lookAt: PropKit.FrontLookAt + new Vector3(0.3f, -0.4f, 0),
+            cameraPosition: PropKit.FrontCamera + new Vector3(-0.1f, -0.3f, 0.6f), lookAt: PropKit.FrontLookAt + new Vector3(-0.1f, -0.4f, 0),
             wall: v.Kind switch
         {
             Target.Cupcake => Color.Hex("#FFE1EC"),
@@ -154,27 +154,27 @@ public static class ToppingLevels
     /// <summary>The helper hand on the left that slides in with an item and back out when the player takes it.</summary>
     static PassItems Helper(LevelContext ctx, Action<Transform> item1Looks, Action<Transform> item2Looks, GameObject held1, GameObject held2)
     {
-        // It reaches in from the right edge, level with the hand's rest.
-        var at = ctx.AtHeight(2.0f - HandRest.X, HandRest.Y - 0.2f);
+        // It reaches in from the left edge, level with the hand's rest.
+        var at = ctx.AtHeight(-1.9f - HandRest.X, HandRest.Y - 0.2f);
         var root = Handful.Content.Build.Obj("PassHandRoot").At(at);
-        var hand = Handful.Content.Build.Obj("PassHand", root.Transform, new Vector3(3f, 0, 0));
+        var hand = Handful.Content.Build.Obj("PassHand", root.Transform, new Vector3(-3f, 0, 0));
         PropKit.Look("Palm", hand.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.8f, 0.28f, 0.9f), 0.12f), Color.Hex("#E0B48E"), Vector3.Zero, Vector3.One);
-        PropKit.Look("Sleeve", hand.Transform, PrimitiveMeshes.CreateCapsule(2.2f, 0.3f), Palette.Blue, new Vector3(1.4f, 0, 0), Vector3.One, Rot.Euler(0, 0, 90f));
-        var item1 = Handful.Content.Build.Obj("Item1", hand.Transform, new Vector3(-0.1f, 0.35f, 0));
+        PropKit.Look("Sleeve", hand.Transform, PrimitiveMeshes.CreateCapsule(2.2f, 0.3f), Palette.Blue, new Vector3(-1.4f, 0, 0), Vector3.One, Rot.Euler(0, 0, 90f));
+        var item1 = Handful.Content.Build.Obj("Item1", hand.Transform, new Vector3(0.1f, 0.35f, 0));
         item1Looks(item1.Transform);
         item1.SetActive(false);
-        var item2 = Handful.Content.Build.Obj("Item2", hand.Transform, new Vector3(-0.1f, 0.35f, 0));
+        var item2 = Handful.Content.Build.Obj("Item2", hand.Transform, new Vector3(0.1f, 0.35f, 0));
         item2Looks(item2.Transform);
         item2.SetActive(false);
-        var volume = Handful.Content.Build.Obj(Offer, hand.Transform, new Vector3(-0.1f, 0.3f, 0));
+        var volume = Handful.Content.Build.Obj(Offer, hand.Transform, new Vector3(0.1f, 0.3f, 0));
         volume.Box(new Vector3(1.0f, 1.0f, 1.4f), trigger: true);
         volume.GetComponent<BoxCollider>()!.Enabled = false;
         var animation = hand.AddComponent<Animation>();
         animation.PlayAutomatically = false;
         var inClip = new AnimationClip("PassHand");
-        inClip.SetCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Polyline((0f, 3f), (0.6f, 0f)));
+        inClip.SetCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Polyline((0f, -3f), (0.6f, 0f)));
         var outClip = new AnimationClip("ReleaseHand");
-        outClip.SetCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Polyline((0f, 0f), (0.6f, 3f)));
+        outClip.SetCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Polyline((0f, 0f), (0.6f, -3f)));
         animation.AddClip(inClip);
         animation.AddClip(outClip);
         var pass = volume.AddComponent<PassItems>();
@@ -363,7 +363,14 @@ public static class ToppingLevels
             if (slide is not null) point.X = slide.Transform.Parent!.Position.X;
             yield return Reach(point, 0.9f, 0.6f);
             yield return Reach(point, 0f, 0.5f);
-            yield return Player.Wait(slide is null ? 0.4f : 1.8f);
+            if (slide is not null) yield return Player.Wait(1.8f);
+            else
+            {
+                // Keep setting it down until it has taken (the hand trails the finger a little).
+                var bar = EngineObject.FindObjectOfType<ProgressBar>();
+                float before = bar?.thisValue ?? 0f;
+                for (int k = 0; k < 8 && (bar?.thisValue ?? 100f) <= before; k++) yield return Reach(point, 0f, 0.2f);
+            }
             yield return Reach(point, 0.9f, 0.4f);
         }
         yield return Player.Wait(2.5f);

@@ -64,7 +64,8 @@ public sealed class GetMoneyCountTrigger : MonoBehaviour
 
     void Closed()
     {
-        foreach (var note in moneys)
+        // Hiding a note makes it leave the volume, which takes it off the list: go through a copy.
+        foreach (var note in moneys.ToArray())
             if (!note.IsDestroyed) note.SetActive(false);
         if (MoneyBox is not null && boxLocation is not null) MoneyBox.TweenMove(boxLocation.Position, 1f);
         MainCamera.Live?.Win(2f);
