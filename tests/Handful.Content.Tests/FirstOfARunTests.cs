@@ -10,6 +10,7 @@ public class FirstOfARunTests
     [InlineData(63, null, 63)]
     [InlineData(74, null, 74)]
     [InlineData(97, null, 97)]
+    [InlineData(29, null, 29)]
     // Position 20 is played as the desk lamp's scene under the "LevelTest" variant 4.
     [InlineData(20, "4", 145)]
     public void A_saved_position_boots_into_its_scene_and_the_solution_wins_it(int saved, string? levelTest, int scene)

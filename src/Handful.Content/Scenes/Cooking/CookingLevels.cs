@@ -1,6 +1,6 @@
 namespace Handful.Content;
 
-/// <summary>The food levels: roasting, sprinkling, toppings, candles.</summary>
+/// <summary>The food levels: roasting, the pancake toss, sprinkling, toppings, candles.</summary>
 public static class CookingLevels
 {
     public static void Register(Dictionary<int, LevelEntry> levels)
@@ -11,6 +11,7 @@ public static class CookingLevels
         levels[SaltBae.Index] = new LevelEntry("saltbae", SaltBae.Build, SaltBae.Solution);
         levels[RoastItOnFire.HotCoreIndex] = new LevelEntry("roastitonfire", RoastItOnFire.BuildHotCore, RoastItOnFire.HotCoreSolution, RoastItOnFire.HotCoreLoser);
         levels[AddSomeChocolates.MovingCupIndex] = new LevelEntry("addsomechocolates", AddSomeChocolates.BuildMovingCup, AddSomeChocolates.MovingCupSolution);
+        levels[FlipThePancake.Index] = new LevelEntry("flipthepancake", FlipThePancake.Build, FlipThePancake.Solution);
         levels[LightTheCandle.Index] = new LevelEntry("lightthecandle", LightTheCandle.Build, LightTheCandle.Solution);
     }
 }

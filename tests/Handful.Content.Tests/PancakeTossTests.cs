@@ -1,0 +1,69 @@
+using System.Numerics;
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content.Tests;
+
+/// <summary>The pancake toss: a quick flick up turns the pancake over in the air and it lands back in the pan.</summary>
+public sealed class PancakeTossTests
+{
+    public static TheoryData<float, float, float> WinningFlicks => new()
+    {
+        // Right, up (hand-plane units) and seconds: a range of quick upward flicks a player makes.
+        { 0.1f, 0.65f, 0.08f },
+        { 0.1f, 0.65f, 0.12f },
+        { 0.1f, 0.7f, 0.08f },
+        { 0.1f, 0.7f, 0.12f },
+        { 0.1f, 0.75f, 0.1f },
+        { 0f, 0.7f, 0.08f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WinningFlicks))]
+    public void A_quick_flick_up_turns_the_pancake_over_into_the_pan(float right, float up, float seconds)
+    {
+        using var h = new LevelHarness();
+        h.GoTo(FlipThePancake.Index);
+        h.TapToStart();
+        var cake = GameObject.Find("Pancake")!.Transform;
+        var pan = GameObject.Find("Pan")!.Transform;
+        float rest = cake.Position.Y - pan.Position.Y, peak = float.MinValue;
+        var watch = new GameObject("Watch").AddComponent<SolutionRunner>();
+        watch.StartCoroutine(Watch());
+        System.Collections.IEnumerator Watch()
+        {
+            while (true) { peak = MathF.Max(peak, cake.Position.Y - pan.Position.Y); yield return null; }
+        }
+        Assert.Equal("Win", h.Play(new Solution(() => FlipThePancake.Toss(new Vector2(right, up), seconds)), 10f));
+        Assert.True(peak > rest + 0.3f, $"the pancake rose only {peak - rest:0.00} out of the pan: it was not thrown");
+        Assert.True(cake.Forward.Y > 0.9f, $"the pancake lies with its forward axis at {cake.Forward}");
+        var inPan = cake.Position - pan.Position;
+        Assert.InRange(MathF.Abs(inPan.X), 0f, FlipThePancake.PanWidth / 2f);
+        Assert.InRange(MathF.Abs(inPan.Z), 0f, FlipThePancake.PanDepth / 2f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2024)]
+    public void The_solution_wins_whatever_the_seed(int seed)
+    {
+        using var h = new LevelHarness(seed);
+        h.GoTo(FlipThePancake.Index);
+        h.TapToStart();
+        Assert.Equal("Win", h.Play(FlipThePancake.Solution, 10f));
+    }
+
+    [Fact]
+    public void Lifting_the_pan_slowly_leaves_the_pancake_lying_as_it_was()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(FlipThePancake.Index);
+        h.TapToStart();
+        Assert.NotEqual("Win", h.Play(new Solution(() => FlipThePancake.Toss(new Vector2(0f, 0.7f), 0.8f)), 6f));
+        var cake = GameObject.Find("Pancake")!.Transform;
+        Assert.True(cake.Forward.Y < -0.9f, $"the pancake turned to {cake.Forward}");
+        var inPan = cake.Position - GameObject.Find("Pan")!.Transform.Position;
+        Assert.InRange(MathF.Abs(inPan.X), 0f, FlipThePancake.PanWidth / 2f);
+    }
+}
