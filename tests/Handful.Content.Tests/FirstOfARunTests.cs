@@ -10,6 +10,7 @@ public class FirstOfARunTests
     [InlineData(63, null, 63)]
     [InlineData(74, null, 74)]
     [InlineData(97, null, 97)]
+    [InlineData(28, null, 28)]
     [InlineData(29, null, 29)]
     // Position 20 is played as the desk lamp's scene under the "LevelTest" variant 4.
     [InlineData(20, "4", 145)]
@@ -29,6 +30,8 @@ public class FirstOfARunTests
 public class ReachedFromTheLevelBeforeTests
 {
     [Theory]
+    [InlineData(27, 28)]
+    [InlineData(28, 29)]
     [InlineData(62, 63)]
     [InlineData(73, 74)]
     [InlineData(96, 97)]

@@ -12,6 +12,7 @@ public static class CookingLevels
         levels[RoastItOnFire.HotCoreIndex] = new LevelEntry("roastitonfire", RoastItOnFire.BuildHotCore, RoastItOnFire.HotCoreSolution, RoastItOnFire.HotCoreLoser);
         levels[AddSomeChocolates.MovingCupIndex] = new LevelEntry("addsomechocolates", AddSomeChocolates.BuildMovingCup, AddSomeChocolates.MovingCupSolution);
         levels[FlipThePancake.Index] = new LevelEntry("flipthepancake", FlipThePancake.Build, FlipThePancake.Solution);
+        levels[FlipTheSteak.Index] = new LevelEntry("flipthesteak", FlipTheSteak.Build, FlipTheSteak.Solution);
         levels[LightTheCandle.Index] = new LevelEntry("lightthecandle", LightTheCandle.Build, LightTheCandle.Solution);
     }
 }

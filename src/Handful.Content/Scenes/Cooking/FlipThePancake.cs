@@ -52,11 +52,11 @@ public static class FlipThePancake
         var smoke = Handful.Content.Build.Prop("Smoke", PrimitiveMeshes.Sphere, new Color(1, 1, 1, 0.5f), new Vector3(0, 0.8f, 0), new Vector3(0.7f, 0.4f, 0.7f), t);
         smoke.SetActive(false);
 
-        // The pancake: pale on top, golden underneath; its forward axis points down, so turned over it reads 90°.
+        // The pancake: pale on top (its local z), golden underneath; its forward axis points down, so turned over it reads 90°.
         var at = t.Position + new Vector3(-PanWidth / 2f + 0.04f + CakeSize * 0.45f + 0.01f, 0.04f + CakeThickness / 2f + 0.005f, 0);
         var cake = Handful.Content.Build.Obj("Pancake").At(at).Turned(-90f, 0, 0);
-        Handful.Content.Build.Prop("Batter", PrimitiveMeshes.CreateCylinder(CakeThickness * 0.6f, CakeSize), Color.Hex("#F6DFA4"), new Vector3(0, 0, -CakeThickness * 0.2f), Vector3.One, cake.Transform).Turned(90f, 0, 0);
-        Handful.Content.Build.Prop("Golden", PrimitiveMeshes.CreateCylinder(CakeThickness * 0.4f, CakeSize), Color.Hex("#C9802E"), new Vector3(0, 0, CakeThickness * 0.3f), Vector3.One, cake.Transform).Turned(90f, 0, 0);
+        Handful.Content.Build.Prop("Batter", PrimitiveMeshes.CreateCylinder(CakeThickness * 0.6f, CakeSize), Color.Hex("#F6DFA4"), new Vector3(0, 0, CakeThickness * 0.2f), Vector3.One, cake.Transform).Turned(90f, 0, 0);
+        Handful.Content.Build.Prop("Golden", PrimitiveMeshes.CreateCylinder(CakeThickness * 0.4f, CakeSize), Color.Hex("#C9802E"), new Vector3(0, 0, -CakeThickness * 0.3f), Vector3.One, cake.Transform).Turned(90f, 0, 0);
         cake.Box(new Vector3(CakeSize * 0.9f, CakeSize * 0.9f, CakeThickness));
         Physics.IgnoreCollision(cake.GetComponent<Collider>()!, ctx.Hand.Arm.GetComponent<Collider>()!, true);
         var col = cake.GetComponent<Collider>()!;

@@ -67,3 +67,45 @@ public sealed class PancakeTossTests
         Assert.InRange(MathF.Abs(inPan.X), 0f, FlipThePancake.PanWidth / 2f);
     }
 }
+
+/// <summary>The steak: the spatula slid in under one edge lifts it and pushes it over; the steak falls turned over in the pan.</summary>
+public sealed class SteakFlipTests
+{
+    [Theory]
+    [InlineData(0.3f, 0.6f, 0.8f, 0f)]
+    [InlineData(0.4f, 0.6f, 0.8f, 0f)]
+    [InlineData(0.35f, 0.6f, 0.8f, 0f)]
+    [InlineData(0.4f, 0.6f, 0.4f, 0.3f)]
+    [InlineData(0.5f, 0.6f, 0.4f, 0.3f)]
+    public void Lifting_one_edge_and_pushing_over_turns_the_steak_in_the_pan(float slideIn, float lift, float right, float up)
+    {
+        using var h = new LevelHarness();
+        h.GoTo(FlipTheSteak.Index);
+        h.TapToStart();
+        Assert.Equal("Win", h.Play(new Solution(() => FlipTheSteak.Turn(slideIn, lift, new Vector2(right, up))), 10f));
+        var steak = GameObject.Find("Steak")!.Transform;
+        Assert.True(steak.Forward.Y > 0.9f, $"the steak lies with its forward axis at {steak.Forward}");
+    }
+
+    [Fact]
+    public void The_blade_slid_all_the_way_under_carries_the_steak_without_turning_it()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(FlipTheSteak.Index);
+        h.TapToStart();
+        Assert.NotEqual("Win", h.Play(new Solution(() => FlipTheSteak.Turn(0.9f, 0.5f, new Vector2(0.3f, 0.2f))), 8f));
+        Assert.True(GameObject.Find("Steak")!.Transform.Forward.Y < -0.9f, "the steak turned over");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2024)]
+    public void The_solution_wins_whatever_the_seed(int seed)
+    {
+        using var h = new LevelHarness(seed);
+        h.GoTo(FlipTheSteak.Index);
+        h.TapToStart();
+        Assert.Equal("Win", h.Play(FlipTheSteak.Solution, 10f));
+    }
+}
