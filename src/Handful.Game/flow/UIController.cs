@@ -159,6 +159,7 @@ public sealed class UIController : MonoBehaviour
 
     public void ShowShop(int shopType, int pagetype)
     {
+        DeferredPanel.Ensure(ShopPanel);
         ShopOpening?.Invoke(shopType, pagetype);
         Show(ShopPanel, true);
         Show(StartPanel, false);
@@ -183,6 +184,7 @@ public sealed class UIController : MonoBehaviour
         Haptics.StopAll();
         Haptics.Pulse(HapticType.Selection);
         Show(StartPanel, false);
+        DeferredPanel.Ensure(Settings);
         Show(Settings, true);
         if (hasSWCross) CrossPromotion(false);
         TraceLog.Emit("ui", ("panel", "settings"), ("open", true));
