@@ -109,6 +109,7 @@ public sealed class UIController : MonoBehaviour
         if (SLManager.Live is { ShowXianShiPanel: true } sl)
         {
             sl.ShowXianShiPanel = false;
+            DeferredPanel.Ensure(xianshiGo);
             Show(xianshiGo, true);
         }
     }
@@ -123,6 +124,7 @@ public sealed class UIController : MonoBehaviour
         bool xianShi = LevelType == SLManager.LevelType.XianShi;
         Show(RetryButton, !xianShi);
         Show(RetryButton_xianshi, xianShi);
+        if (xianShi) DeferredPanel.Ensure(xianshiGameUiGo);
         Show(xianshiGameUiGo, xianShi);
         Show(TipText, !xianShi);
         Show(GoldText, !xianShi);
