@@ -1542,6 +1542,8 @@ def build_ui():
     c.save(os.path.join(out, "gift.png"))
     n += 1
 
+    n += build_gear(out)
+
     # 9-slice buttons 256x96: corner radius 40, so insets of 44 keep the corners whole.
     for name, color in (("button_green", rgb("4CC85A")), ("button_yellow", rgb("FFC632")),
                         ("button_gray", rgb("A4A8B0"))):
@@ -1582,6 +1584,22 @@ def build_ui():
         c.save(os.path.join(out, name + ".png"))
         n += 1
     return n
+
+
+def build_gear(out):
+    """The settings entry: a grey cog wheel."""
+    c = Canvas()
+    cog = circle(128, 128, 78)
+    for k in range(8):
+        a = 2 * math.pi * k / 8
+        ux, uy = math.cos(a), math.sin(a)
+        # one tooth: a block from inside the rim out to 114, 40 wide
+        cog = union(cog, poly([(128 + ux * r - uy * w, 128 + uy * r + ux * w) for (r, w) in ((64, -20), (114, -16), (114, 16), (64, 20))]))
+    cog = subtract(cog, circle(128, 128, 38))
+    c.drop_shadow(cog, 6)
+    shape(c, cog, rgb("8E98A8"))
+    c.save(os.path.join(out, "gear.png"))
+    return 1
 
 
 def main():

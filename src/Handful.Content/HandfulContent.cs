@@ -31,6 +31,7 @@ public static class HandfulContent
         catalog.Register(DevRigCamera.Index, "DevRigCamera", DevRigCamera.Build);
         catalog.Register(DevAds.Index, "DevAds", DevAds.Build);
         ShopPanels.RegisterPreviews(catalog);
+        PagePreviews.Register(catalog);
         return catalog;
     }
 

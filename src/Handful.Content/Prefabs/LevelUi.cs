@@ -50,7 +50,8 @@ public static class LevelUi
         ui.DefeatPage = OutcomePages.DefeatPage(t);
         ui.ShopPanel = ShopPanels.Shop(t);
         ui.Settings = ShopPanels.Settings(t);
-        ui.PlotExitButton = Ui.Button(t, "PlotExitButton", "退出", TopLeft, new Vector2(150, -130), new Vector2(220, 110), Ui.ButtonGray,
+        // Below the retry button (which shares the top-left corner during play) and the more-games entry.
+        ui.PlotExitButton = Ui.Button(t, "PlotExitButton", "退出", TopLeft, new Vector2(150, -480), new Vector2(220, 110), Ui.ButtonGray,
             () => SLManager.Live?.PlotSceneExit(), 48).GameObject;
         ui.RetryButton_xianshi = Ui.IconButton(t, "RetryButton_xianshi", "Resources/Textures/UI/star.png", TopLeft, new Vector2(110, -130), 150).GameObject;
         ui.xianshiGo = Hidden(t, "XianShiPanel");
@@ -84,6 +85,12 @@ public static class LevelUi
         return box;
     }
 
+    /// <summary>Share of the width left free of the tap areas on each side.</summary>
+    const float TapLeft = 0.22f;
+
+    /// <summary>Bottom of the tap areas, as a share of the height: above the banner (15 % of the width high).</summary>
+    const float TapBottom = 0.1f;
+
     static GameObject StartPanel(Transform parent, UIController ui)
     {
         var panel = Ui.Fill(parent, "StartPanel");
@@ -91,20 +98,22 @@ public static class LevelUi
         int level = SLManager.Live?.saveLevel ?? 1;
         Ui.Label(panel.Transform, "LevelNumber", $"第 {level} 关", 92, Color.White, Top, new Vector2(0, -300), new Vector2(800, 130));
 
-        var normal = Ui.Rect(panel.Transform, "normalTapToStart", new Vector2(0, 0.08f), new Vector2(1, 0.62f));
+        // The tap areas take the middle of the screen, between the side columns of entries (and the
+        // cross-promotion slot on the left) and above the bottom row.
+        var normal = Ui.Rect(panel.Transform, "normalTapToStart", new Vector2(TapLeft, TapBottom), new Vector2(1 - TapLeft, 0.62f));
         Ui.Image(normal, new Color(1, 1, 1, 0.001f));
         normal.AddComponent<Button>().OnClick.AddListener(tap.TapGame);
         Ui.Label(normal.Transform, "TapLabel", "点击开始", 96, Color.White, Center, new Vector2(0, -120), new Vector2(900, 140))
             .GameObject.AddComponent<Pulse>();
         tap.normalTapToStart = normal;
 
-        var plot = Ui.Rect(panel.Transform, "plotTapToStart", new Vector2(0, 0.08f), new Vector2(1, 0.62f));
+        var plot = Ui.Rect(panel.Transform, "plotTapToStart", new Vector2(TapLeft, TapBottom), new Vector2(1 - TapLeft, 0.62f));
         Ui.Image(plot, new Color(1, 1, 1, 0.001f));
         tap.startButton = plot.AddComponent<Button>();
         Ui.Label(plot.Transform, "TapLabel", "点击开始故事", 90, Color.White, Center, new Vector2(0, -120), new Vector2(900, 140));
         tap.plotTapToStart = plot;
 
-        tap.settingButton = Ui.IconButton(panel.Transform, "SettingButton", "Resources/Textures/UI/gift.png", TopRight, new Vector2(-110, -130), 140,
+        tap.settingButton = Ui.IconButton(panel.Transform, "SettingButton", "Resources/Textures/UI/gear.png", TopRight, new Vector2(-110, -130), 140,
             () => UIController.Live?.OpenSettingPanel(), "设置").GameObject;
         tap.shopButton_0 = Ui.IconButton(panel.Transform, "ShopButton_0", "Resources/Textures/Skins/skin_05.png", Left, new Vector2(120, 250), 170,
             null, "商店");
@@ -127,7 +136,7 @@ public static class LevelUi
         Ui.Image(dot, Palette.Red, Ui.Panel, sliced: true, raycast: false).CornerRadius = 22;
         dot.SetActive(false);
         ui.RedPointImg = new[] { dot };
-        var privacy = Ui.Button(panel.Transform, "PrivacyButton", "隐私", new Vector2(0f, 0f), new Vector2(110, 90), new Vector2(170, 90), Ui.ButtonGray, null, 40);
+        var privacy = Ui.Button(panel.Transform, "PrivacyButton", "隐私", new Vector2(0f, 0f), new Vector2(110, 260), new Vector2(170, 90), Ui.ButtonGray, null, 40);
         privacy.GameObject.AddComponent<InfoButton>().button = privacy;
         var story = Ui.Button(panel.Transform, "StartPlotSceneButon", "故事模式", Right, new Vector2(-150, -190), new Vector2(260, 110), Ui.ButtonYellow, null, 44);
         story.GameObject.AddComponent<StartSceneButton>()._button = story;

@@ -64,16 +64,17 @@ public static class ModePages
             var bg = Ui.Image(cell, Color.White, Ui.Panel, sliced: true);
             bg.CornerRadius = 30;
             var b = cell.AddComponent<Button>();
-            Picture(cell.Transform, "Icon", Icon(g), Top, new Vector2(0, -110), new Vector2(170, 170));
-            Ui.Label(cell.Transform, "Name", GroupNames[g], 42, Palette.Dark, Bottom, new Vector2(0, 50), new Vector2(240, 60), outline: false);
+            // Picture at the top, the name under it, and the unlock badge along the bottom edge.
+            Picture(cell.Transform, "Icon", Icon(g), Top, new Vector2(0, -95), new Vector2(170, 170));
+            Ui.Label(cell.Transform, "Name", GroupNames[g], 42, Palette.Dark, Bottom, new Vector2(0, 92), new Vector2(240, 56), outline: false);
             var select = Ui.Image(Ui.Fill(cell.Transform, "Selected"), Palette.Green.WithAlpha(0.35f), Ui.Panel, sliced: true, raycast: false);
             select.GameObject.SetActive(false);
             var mask = Ui.Image(Ui.Fill(cell.Transform, "Mask"), new Color(0, 0, 0, 0.45f), Ui.Panel, sliced: true, raycast: false);
             Picture(mask.Transform, "Lock", Lock, Center, new Vector2(0, 20), new Vector2(110, 110));
-            var adIcon = Ui.At(cell.Transform, "AdIcon", Bottom, new Vector2(0, 50), new Vector2(220, 60));
+            var adIcon = Ui.At(cell.Transform, "AdIcon", Bottom, new Vector2(0, 34), new Vector2(220, 56));
             Picture(adIcon.Transform, "Video", Ui.VideoIcon, Left, new Vector2(30, 0), new Vector2(56, 56));
             Ui.Label(adIcon.Transform, "Label", "解锁", 40, Color.White, Center, new Vector2(25, 0), new Vector2(140, 56));
-            var adText = Ui.Label(cell.Transform, "Adtext", "看视频解锁", 38, Color.White, Bottom, new Vector2(0, 50), new Vector2(240, 56)).GameObject;
+            var adText = Ui.Label(cell.Transform, "Adtext", "看视频解锁", 38, Color.White, Bottom, new Vector2(0, 34), new Vector2(240, 56)).GameObject;
             adText.SetActive(false);
 
             var item = cell.AddComponent<EXLevelItemButton>();
@@ -340,7 +341,8 @@ public static class ModePages
     {
         var go = Ui.Fill(parent, "RankPanel");
         Ui.Image(go, Shade);
-        var card = Ui.Rect(go.Transform, "Card", new Vector2(0.04f, 0.05f), new Vector2(0.96f, 0.95f));
+        // Above the banner along the bottom edge.
+        var card = Ui.Rect(go.Transform, "Card", new Vector2(0.04f, 0.09f), new Vector2(0.96f, 0.95f));
         Ui.Image(card, Color.White, Ui.Panel, sliced: true);
         var c = card.Transform;
         var view = go.AddComponent<XianShiRankPanel>();

@@ -62,8 +62,9 @@ public static class OutcomePages
         c.NoADButton = Ui.Button(page, "NoADButton", "不用了，继续", Center, new Vector2(0, -210), new Vector2(520, 130), Ui.ButtonGray, null, 50);
         c.NoADButton.GameObject.AddComponent<NoADButton>();
         c.NoThanksText = c.NoADButton.GetComponentInChildren<Text>();
-        c.VIPNextButton = Ui.Button(page, "VIPNextButton", "VIP 继续", Center, new Vector2(0, -210), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
-        c.BonusNextButton = Ui.Button(page, "BonusNextButton", "继续", Center, new Vector2(0, -210), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
+        // Buttons stay above the native block the page opens at the bottom of the screen.
+        c.VIPNextButton = Ui.Button(page, "VIPNextButton", "VIP 继续", Center, new Vector2(0, 40), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
+        c.BonusNextButton = Ui.Button(page, "BonusNextButton", "继续", Center, new Vector2(0, 40), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
         c.BonusNextButton.GameObject.AddComponent<BonusNextButton>().complete = c;
         // The gold page shows the buttons of its variant when it opens.
         foreach (var b in new[] { c.ADSliderButton, c.ADPlusButton, c.ADButton, c.NoADButton, c.VIPNextButton, c.BonusNextButton }) b.GameObject.SetActive(false);
@@ -150,8 +151,9 @@ public static class OutcomePages
 
     static void SkinCountPage(Transform page, Complete c)
     {
-        var picture = new Vector2(0, 260);
-        var size = new Vector2(640, 640);
+        // Picture, number, one primary button and the decline under it, all above the native block.
+        var picture = new Vector2(0, 420);
+        var size = new Vector2(480, 480);
         var white = Ui.At(page, "SkinCountWhite", Center, picture, size);
         c.skinCountImgWhite = Ui.Image(white, new Color(0.62f, 0.68f, 0.78f, 0.85f), SkinLooks.PicturePath(8, white: true), raycast: false);
         c.skinCountImgWhite.PreserveAspect = true;
@@ -165,15 +167,15 @@ public static class OutcomePages
         img.FillAmount = 0f;
         img.PreserveAspect = true;
         c.skinCountImg = img;
-        Ui.Label(group.Transform, "Title", "新皮肤解锁进度", 76, Color.White, Top, new Vector2(0, 90), new Vector2(900, 120));
+        Ui.Label(group.Transform, "Title", "新皮肤解锁进度", 72, Color.White, Top, new Vector2(0, 56), new Vector2(900, 100));
         c.skinCountObject = group;
 
-        c.skinCountNumberText = Ui.Label(page, "SkinCountNumber", "0%", 110, Palette.Yellow, Center, new Vector2(0, -120), new Vector2(500, 150));
-        c.skinCountNextButton = Ui.Button(page, "SkinCountNextButton", "继续", Center, new Vector2(0, -210), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
-        c.skinCountAddCountButton = VideoButton(page, "SkinCountAddCountButton", "+20%", new Vector2(0, -400));
+        c.skinCountNumberText = Ui.Label(page, "SkinCountNumber", "0%", 100, Palette.Yellow, Center, new Vector2(0, 100), new Vector2(500, 130));
+        c.skinCountNextButton = Ui.Button(page, "SkinCountNextButton", "继续", Center, new Vector2(0, -60), new Vector2(560, 150), Ui.ButtonGreen, null, 60);
+        c.skinCountAddCountButton = VideoButton(page, "SkinCountAddCountButton", "+20%", new Vector2(0, -60));
         c.skinCountAddCountText = c.skinCountAddCountButton.Transform.Find("Label")?.GetComponent<Text>();
-        c.skinCountADButton = VideoButton(page, "SkinCountADButton", "领取皮肤", new Vector2(0, -400));
-        c.skinCountNoADButton = Ui.Button(page, "SkinCountNoADButton", "不用了", Center, new Vector2(0, -410), new Vector2(480, 130), Ui.ButtonGray, null, 50);
+        c.skinCountADButton = VideoButton(page, "SkinCountADButton", "领取皮肤", new Vector2(0, -60));
+        c.skinCountNoADButton = Ui.Button(page, "SkinCountNoADButton", "不用了", Center, new Vector2(0, -205), new Vector2(480, 120), Ui.ButtonGray, null, 50);
 
         c.skinSprites = Enumerable.Range(0, SLManager.mymateSS.Length).Select(i => (UiImageSource?)SkinLooks.PicturePath(i)).ToArray();
         c.skinSpritesWhite = Enumerable.Range(0, SLManager.mymateSS.Length).Select(i => (UiImageSource?)SkinLooks.PicturePath(i, white: true)).ToArray();
@@ -196,8 +198,9 @@ public static class OutcomePages
 
     static void OfferPage(Transform page, Complete c)
     {
-        var pictures = Ui.At(page, "OfferPictures", Center, new Vector2(0, 300), new Vector2(620, 620));
-        Ui.Label(pictures.Transform, "Title", "新关卡", 90, Palette.Yellow, Top, new Vector2(0, 80), new Vector2(800, 130));
+        // Picture, text, the accept button and the decline under it, all above the native block.
+        var pictures = Ui.At(page, "OfferPictures", Center, new Vector2(0, 400), new Vector2(480, 480));
+        Ui.Label(pictures.Transform, "Title", "新关卡", 84, Palette.Yellow, Top, new Vector2(0, 64), new Vector2(800, 110));
         var frame = Ui.Fill(pictures.Transform, "Frame");
         Ui.Image(frame, Color.White, Ui.Panel, sliced: true, raycast: false);
         var pic = Ui.Rect(frame.Transform, "OfferPicture", Vector2.Zero, Vector2.One, new Vector2(40, 40), new Vector2(-40, -40));
@@ -205,9 +208,9 @@ public static class OutcomePages
         c.chanllengeLevelImg.PreserveAspect = true;
         c.exLevelSprites = OfferPictures();
         c.chanllengeLevelImg.Source = c.exLevelSprites[0];
-        c.chanllengeText = Ui.Label(page, "OfferText", "看视频，马上开玩！", 64, Color.White, Center, new Vector2(0, -90), new Vector2(900, 110));
-        c.chanllengeADButton = VideoButton(page, "OfferADButton", "马上玩", new Vector2(0, -330));
-        c.chanllengeNoADButton = Ui.Button(page, "OfferNoADButton", "不用了", Center, new Vector2(0, -350), new Vector2(480, 130), Ui.ButtonGray, null, 50);
+        c.chanllengeText = Ui.Label(page, "OfferText", "看视频，马上开玩！", 60, Color.White, Center, new Vector2(0, 90), new Vector2(900, 100));
+        c.chanllengeADButton = VideoButton(page, "OfferADButton", "马上玩", new Vector2(0, -60));
+        c.chanllengeNoADButton = Ui.Button(page, "OfferNoADButton", "不用了", Center, new Vector2(0, -205), new Vector2(480, 120), Ui.ButtonGray, null, 50);
         foreach (var go in new[] { pictures, c.chanllengeText.GameObject, c.chanllengeADButton.GameObject, c.chanllengeNoADButton.GameObject })
             go.SetActive(false);
     }
@@ -248,8 +251,9 @@ public static class OutcomePages
         var title = Ui.Label(page.Transform, "Title", "失败了", 140, Palette.Pink, Top, new Vector2(0, -460), new Vector2(900, 200));
         title.GameObject.AddComponent<PopIn>();
         Ui.Label(page.Transform, "Subtitle", "再来一次，你一定行！", 60, Color.White, Top, new Vector2(0, -620), new Vector2(900, 100));
-        defeat.againButton = Ui.Button(page.Transform, "AgainButton", "再试一次", Center, new Vector2(0, -40), new Vector2(620, 170), Ui.ButtonGreen, null, 64);
-        var skip = VideoButton(page.Transform, "SkipLevelButton", "跳过本关", new Vector2(0, -260));
+        // Both buttons stay above the native block the page opens at the bottom of the screen.
+        defeat.againButton = Ui.Button(page.Transform, "AgainButton", "再试一次", Center, new Vector2(0, 70), new Vector2(620, 170), Ui.ButtonGreen, null, 64);
+        var skip = VideoButton(page.Transform, "SkipLevelButton", "跳过本关", new Vector2(0, -150));
         skip.GameObject.AddComponent<Handful.Game.SkipButton>().offerAtOnce = true;
         page.SetActive(false);
         return page;

@@ -42,7 +42,8 @@ public static class ShopPanels
         var panel = Ui.Fill(parent, "ShopPanel");
         Ui.Image(panel, Dim);
         var shop = panel.AddComponent<ShopUI>();
-        var card = Ui.Rect(panel.Transform, "Card", new Vector2(0.03f, 0.045f), new Vector2(0.97f, 0.945f));
+        // The card ends above the banner along the bottom edge, so its close button stays pressable.
+        var card = Ui.Rect(panel.Transform, "Card", new Vector2(0.03f, 0.09f), new Vector2(0.97f, 0.945f));
         Ui.Image(card, CardColor, Ui.Panel, sliced: true);
         var c = card.Transform;
         Ui.Label(c, "Title", "商店", 84, Palette.Dark, Top, new Vector2(0, -95), new Vector2(600, 120), outline: false);
@@ -258,23 +259,24 @@ public static class ShopPanels
     {
         var panel = Ui.Fill(parent, "Settings");
         Ui.Image(panel, Dim);
-        var card = Ui.At(panel.Transform, "Card", Center, new Vector2(0, 60), new Vector2(860, 900));
+        // The card and its close button stay above the native block that opens with the panel.
+        var card = Ui.At(panel.Transform, "Card", Center, new Vector2(0, 250), new Vector2(860, 880));
         Ui.Image(card, CardColor, Ui.Panel, sliced: true);
         var c = card.Transform;
         Ui.Label(c, "Title", "设置", 84, Palette.Dark, Top, new Vector2(0, -100), new Vector2(600, 120), outline: false);
 
-        var music = Switch(c, "Music", "音乐", 170);
+        var music = Switch(c, "Music", "音乐", 160);
         var mb = music.Button.GameObject.AddComponent<MusicButton>();
         (mb._button, mb.MusicTrue, mb.MusicFalse) = (music.Button, music.On, music.Off);
-        var voice = Switch(c, "Voice", "音效", -10);
+        var voice = Switch(c, "Voice", "音效", 0);
         var vb = voice.Button.GameObject.AddComponent<VoiceButton>();
         (vb._button, vb.VoiceTrue, vb.VoiceFalse) = (voice.Button, voice.On, voice.Off);
-        var haptic = Switch(c, "Haptic", "震动", -190);
+        var haptic = Switch(c, "Haptic", "震动", -160);
         var hb = haptic.Button.GameObject.AddComponent<HapticButton>();
         (hb._button, hb.hapticTrue, hb.hapticFalse) = (haptic.Button, haptic.On, haptic.Off);
 
         // The close button sits on the panel itself, which it remembers as the panel it closes.
-        var close = Ui.Button(panel.Transform, "SettingCloseButton", "关闭", Center, new Vector2(0, -300), new Vector2(400, 130), Ui.ButtonGray, null, 54);
+        var close = Ui.Button(panel.Transform, "SettingCloseButton", "关闭", Center, new Vector2(0, -95), new Vector2(400, 130), Ui.ButtonGray, null, 54);
         close.GameObject.AddComponent<SettingCloseButton>()._button = close;
         panel.SetActive(false);
         return panel;

@@ -19,8 +19,8 @@ public static class SliceableArm
         var skin = hand.Arm.Transform.Find("ForearmMesh")?.GetComponent<MeshRenderer>();
         character.CapMaterial = new Material(Color.Hex("#D9534F"), "ArmInside");
 
-        // The rig's forearm is a 2.4 long capsule centred between wrist and elbow, its local +y towards the wrist.
-        const float length = 2.4f, radius = 0.3f;
+        // The rig's forearm is a capsule centred between wrist and elbow, its local +y towards the wrist.
+        const float length = HandRig.ForearmLength, radius = HandRig.ForearmRadius;
         var mesh = PropKit.Moved(PrimitiveMeshes.CreateCapsule(length, radius), Quaternion.Identity, new Vector3(0, length / 2f, 0));
         var part = Build.Obj("LeftArm", root.Transform, new Vector3(0, -length / 2f, 0)).Tagged("RagdollArm").OnLayer(Layers.Ragdoll);
         part.AddComponent<MeshFilter>().SharedMesh = mesh;

@@ -23,14 +23,15 @@ public static class LevelScene
 {
     /// <summary>Builds the shared furniture of a level; the caller adds the level's props.</summary>
     public static LevelContext Standard(string title, Vector3? handRest = null, Vector3? cameraPosition = null, Vector3? lookAt = null,
-        Color? wall = null, UIController.UIState startState = UIController.UIState.startState)
+        Color? wall = null, UIController.UIState startState = UIController.UIState.startState, bool palmUp = false)
     {
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("ObjectPool").AddComponent<ObjectPool>();
         var room = Room.Create(wall);
         var director = CameraRig.Create(cameraPosition, lookAt);
         var sun = CameraRig.Sun();
-        var hand = HandRig.Create(handRest);
+        var hand = HandRig.Create(handRest, palmUp: palmUp);
+        if (director.GetComponent<Camera>() is { } cam) hand.Arm.GetComponent<ArmFollower>()?.PlaceByView(cam);
         var ui = LevelUi.Create(title, startState);
         return new LevelContext(director, hand, ui, room, sun);
     }

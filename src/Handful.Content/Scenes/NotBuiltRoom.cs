@@ -14,8 +14,9 @@ public static class NotBuiltRoom
     {
         var ctx = LevelScene.Standard(title ?? "");
         var canvas = Ui.Canvas("NotBuiltCanvas", order: 5);
-        Ui.Label(canvas.Transform, "NotBuilt", $"第 {index} 关：尚未制作（not built yet）", 56, Palette.Dark, new Vector2(0.5f, 0.78f), Vector2.Zero,
+        var sign = Ui.Label(canvas.Transform, "NotBuilt", $"第 {index} 关：尚未制作（not built yet）", 56, Palette.Dark, new Vector2(0.5f, 0.78f), Vector2.Zero,
             new Vector2(1000, 100), outline: false);
+        sign.GameObject.AddComponent<RoomSign>();
         var at = ctx.InHandPlane(1.4f, 1.3f);
         var goal = Handful.Content.Build.Prop("Goal", PrimitiveMeshes.Sphere, Palette.Green, at, new Vector3(0.9f, 0.9f, 0.9f));
         goal.Sphere(0.5f, trigger: true);
@@ -38,5 +39,18 @@ public sealed class TouchGoal : MonoBehaviour
         Haptics.Pulse(HapticType.Success);
         if (GetComponent<MeshRenderer>() is { } r) r.Material.Color = Palette.Yellow;
         MainCamera.Live?.Win(1f);
+    }
+}
+
+/// <summary>The room's sign belongs to the room, not to the pages: it goes when the level's page comes up.</summary>
+public sealed class RoomSign : MonoBehaviour
+{
+    Text? text;
+
+    protected override void Awake() => text = GetComponent<Text>();
+
+    protected override void Update()
+    {
+        if (text is not null) text.Enabled = UIController.Live is not { currentState: UIController.UIState.EndState };
     }
 }

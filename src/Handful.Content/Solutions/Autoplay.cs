@@ -110,6 +110,15 @@ public sealed class Autoplay : MonoBehaviour
             waited += Time.UnscaledDeltaTime;
             yield return null;
         }
+        // Neither page came: the level is stuck as a player would see it, who then presses the retry button.
+        if (!ui.IsDestroyed && ui.RetryButton is { ActiveInHierarchy: true } retry)
+        {
+            Log.Warning($"autoplay: scene {scene.BuildIndex} gave no outcome; retrying it");
+            TraceLog.Emit("autoplay", ("scene", scene.BuildIndex), ("retry", true));
+            yield return Player.Click(retry);
+            // The reloaded scene is played afresh (it has the same build index, so it is marked unhandled).
+            sceneHandled = -1;
+        }
     }
 
     /// <summary>On the limited-time panel: the next board not yet played, or back to the sequence after the fourth.</summary>

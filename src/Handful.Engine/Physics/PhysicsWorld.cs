@@ -61,6 +61,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
             SubstepCount = Substeps,
             SolverIterations = (SolverIterations, RelaxationIterations),
             Gravity = new JVector(0f, -9.81f, 0f),
+            // Contacts in a repeatable order: a headless run must give the same trace every time.
+            SolveMode = SolveMode.Deterministic,
         };
         Jitter.BroadPhaseFilter = new PairFilter(this);
         events = new PhysicsEvents(this, runtime);

@@ -158,7 +158,12 @@ public sealed class StandInAds : IChannelAds
     public void OpenNativeWhenReady(string adName, float width, float height, float x, float y, float winWidth, float winHeight) =>
         OpenBlock(adName, ToScreen(width, height, x, y, winWidth, winHeight));
 
-    public void OpenNativeWhenReady(string adName, RectTransform area) => OpenBlock(adName, area.GetScreenRect());
+    // The screen may have come up this very frame: its layout for the window is made before the area is read.
+    public void OpenNativeWhenReady(string adName, RectTransform area)
+    {
+        EventSystem.Current.Refresh();
+        OpenBlock(adName, area.GetScreenRect());
+    }
 
     void OpenBlock(string adName, UiRect area)
     {

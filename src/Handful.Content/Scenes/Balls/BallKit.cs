@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Handful.Engine;
 using Handful.Game;
@@ -59,8 +60,8 @@ internal static class BallKit
         return hoop;
     }
 
-    /// <summary>An orange basketball with its seams, a rolling body carrying <see cref="Basketball"/>.</summary>
-    public static GameObject Basketball(Vector3 at, MainCamera director)
+    /// <summary>An orange basketball with its seams, a rolling body carrying <see cref="Basketball"/> (or, with <paramref name="scores"/> false, no scoring script).</summary>
+    public static GameObject Basketball(Vector3 at, MainCamera director, bool scores = true)
     {
         var ball = Build.Obj("Basketball").At(at);
         ball.Mesh(PrimitiveMeshes.CreateSphere(2f * BallRadius, 28, 18), BallOrange, 0.25f);
@@ -70,8 +71,27 @@ internal static class BallKit
         PropKit.Look("Seam", ball.Transform, PrimitiveMeshes.CreateTorus(BallRadius, 0.012f, 40, 4), seam, Vector3.Zero, Vector3.One, Rot.Euler(0, 0, 90));
         ball.Sphere(BallRadius);
         ball.Add<Rigidbody>(rb => { rb.Mass = 0.6f; rb.AngularDrag = 0.8f; rb.Drag = 0.05f; });
-        ball.Add<Basketball>(b => b.mainCamera = director);
+        if (scores) ball.Add<Basketball>(b => b.mainCamera = director);
         return ball;
+    }
+
+    /// <summary>Where a ball of this radius lies on the upturned palm at rest, a little towards the fingers.</summary>
+    public static Vector3 OnPalm(LevelContext ctx, float radius) =>
+        ctx.Hand.Hand.Transform.Position + new Vector3(0, HandRig.PalmHalfThickness + radius + 0.01f, -0.1f);
+
+    /// <summary>
+    /// A throw as a player makes it: press on the hand, flick the finger by <paramref name="flick"/> (world
+    /// units, right and up, in the hand's plane) in <paramref name="seconds"/>, and keep it still there.
+    /// The hand stops short and whatever lay on the palm flies on with the palm's speed.
+    /// </summary>
+    public static IEnumerator Throw(Vector2 flick, float seconds)
+    {
+        var ik = EngineObject.FindObjectOfType<MoveIK>();
+        if (ik is null) yield break;
+        var from = ik.Transform.Position;
+        var cam = Player.Cam.Transform;
+        yield return Player.Press(Player.ScreenOf(from));
+        yield return Player.MoveTo(Player.ScreenOf(from + cam.Right * flick.X + cam.Up * flick.Y), seconds);
     }
 
     /// <summary>Stripes on the floor and a scoreboard on the wall, so the room reads as a gym.</summary>

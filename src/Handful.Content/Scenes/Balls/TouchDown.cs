@@ -6,26 +6,23 @@ using Handful.Game;
 namespace Handful.Content;
 
 /// <summary>
-/// Level 12, "touchdown": the American football lies in a cradle on a stand at the left; the end zone
-/// is the floor to the right, marked by the goal posts. Bat the ball hard to the right so it flies into
-/// the end zone (<see cref="FootBallLoseTrigger"/>); a ball that falls short lands out of bounds
-/// (<see cref="FootBallLostTrigger"/>) and the level is lost. Scene 135 plays in place of 12 on the A/B
-/// routing: the end zone there is a red mat with the posts that travels to and fro along its way points
-/// (<see cref="BasketBallHolderMove"/>), and the rest of the floor is out of bounds.
+/// Level 12, "touchdown": the American football lies on the upturned palm at the left; the end zone is the
+/// floor to the right of the goal line, marked by the goal posts. Flick the finger up and to the right and
+/// the ball flies on in an arc into the end zone (<see cref="FootBallLoseTrigger"/>); a throw that falls
+/// short lands out of bounds (<see cref="FootBallLostTrigger"/>) and the level is lost. Scene 135 plays in
+/// place of 12 on the A/B routing: the end zone there is a red mat with the posts that travels to and fro
+/// along its way points (<see cref="BasketBallHolderMove"/>), and the rest of the floor is out of bounds.
 /// </summary>
 public static class TouchDown
 {
     public const int Index = 12;
     public const int MovingIndex = 135;
     /// <summary>The travelling end zone: its width, the ends its centre travels between, seconds per round trip.</summary>
-    public const float MatWidth = 1.8f, TravelLeft = 1.4f, TravelRight = 3.2f, TravelSeconds = 3f;
-    public const float StandTop = 1.8f;
-    const float StandLeft = -1.0f, StandRight = -0.15f;
-    public const float BallX = -0.55f;
+    public const float MatWidth = 1.2f, TravelLeft = 0.2f, TravelRight = 1.9f, TravelSeconds = 3f;
     public const float BallRadius = 0.16f, BallLength = 0.62f;
     /// <summary>Where the end zone begins; everything left of it is out of bounds.</summary>
     public const float GoalLine = 0.7f;
-    static readonly Vector3 HandRest = new(-1.5f, 2.7f, 3.2f);
+    static readonly Vector3 HandRest = new(-1.6f, 2.3f, 3.2f);
 
     public static void Build() => Build(moving: false);
 
@@ -35,22 +32,12 @@ public static class TouchDown
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("touchdown", handRest: HandRest, cameraPosition: BallKit.LevelCamera, lookAt: BallKit.LevelLookAt,
-            wall: Color.Hex("#D6F5D0"));
+            wall: Color.Hex("#D6F5D0"), palmUp: true);
         if (ctx.Room.Transform.Find("Ground")?.GetComponent<MeshRenderer>()?.SharedMaterial is { } ground) ground.Color = Color.Hex("#6DBE5A");
-        float ballY = StandTop + 0.04f + BallRadius;
-        float z = ctx.PlaneAt(BallX, ballY).Z;
-
-        float sx = (StandLeft + StandRight) / 2f, sw = StandRight - StandLeft;
-        Handful.Content.Build.Prop("StandTop", PrimitiveMeshes.CreateRoundedBox(new Vector3(sw, 0.1f, 0.8f), 0.03f), Palette.Blue,
-            new Vector3(sx, StandTop - 0.05f, z), Vector3.One).Box(new Vector3(sw, 0.1f, 0.8f));
-        Handful.Content.Build.Prop("StandPost", PrimitiveMeshes.Cylinder, Palette.Metal, new Vector3(sx, (StandTop - 0.1f) / 2f, z - 0.2f),
-            new Vector3(0.12f, (StandTop - 0.1f) / 2f, 0.12f));
-        // The cradle: two low ridges that keep the lying ball from rolling towards or away from the camera.
-        foreach (float dz in new[] { -0.17f, 0.17f })
-            Handful.Content.Build.Prop("Cradle", PrimitiveMeshes.CreateRoundedBox(new Vector3(sw - 0.1f, 0.08f, 0.06f), 0.02f), Palette.Orange,
-                new Vector3(sx, StandTop + 0.04f, z + dz), Vector3.One).Box(new Vector3(sw - 0.1f, 0.08f, 0.06f));
-
-        var ball = Handful.Content.Build.Obj("AmericanFootBall").At(new Vector3(BallX, ballY, z));
+        // The ball lies across the palm, its long axis left to right, so it flies point first.
+        var onPalm = BallKit.OnPalm(ctx, BallRadius);
+        float z = onPalm.Z;
+        var ball = Handful.Content.Build.Obj("AmericanFootBall").At(onPalm);
         PropKit.Look("Leather", ball.Transform, PrimitiveMeshes.CreateSphere(1f, 24, 16), Color.Hex("#8B4A24"), Vector3.Zero,
             new Vector3(BallLength, 2f * BallRadius, 2f * BallRadius), smoothness: 0.4f);
         PropKit.Look("Lace", ball.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.22f, 0.02f, 0.04f), 0.01f), Palette.White,
@@ -117,25 +104,24 @@ public static class TouchDown
         return root;
     }
 
-    /// <summary>Come down left of the ball at its height and swipe hard through it to the right.</summary>
-    public static readonly ILevelSolution Solution = new Solution(() => Bat(0.25f, 1.6f));
+    /// <summary>A full flick up and to the right: the ball sails over the goal line.</summary>
+    public static readonly ILevelSolution Solution = new Solution(() => Throw(Flick));
 
-    /// <summary>Nudge the ball slowly off the stand's end: it drops short of the goal line.</summary>
-    public static readonly ILevelSolution Loser = new Solution(() => Bat(1.6f, 0.55f));
+    /// <summary>A flick straight sideways: the hand slides out from under the ball, which drops short of the goal line.</summary>
+    public static readonly ILevelSolution Loser = new Solution(() => Throw(ShortFlick));
 
-    /// <summary>The swipe, timed to the travelling end zone: started a set time after the mat turns at its left end.</summary>
-    public static readonly ILevelSolution MovingSolution = new Solution(() => Bat(0.25f, 1.6f, waitForZone: true));
+    /// <summary>The full flick, timed to the travelling end zone: made a set time after the mat turns at its left end.</summary>
+    public static readonly ILevelSolution MovingSolution = new Solution(() => Throw(MovingFlick, waitForZone: true));
 
-    /// <summary>Seconds after the mat turns at its left end at which the swipe begins.</summary>
-    const float SwipeAfterTurn = 0.9f;
+    /// <summary>How far the finger moves in the flick (world units of the hand's plane, right and up), in <see cref="FlickSeconds"/>.</summary>
+    public static readonly Vector2 Flick = new(0.8f, 0.6f), ShortFlick = new(1.0f, 0f), MovingFlick = new(0.8f, 0.6f);
+    public const float FlickSeconds = 0.12f;
+    /// <summary>Seconds after the mat turns at its left end at which the flick is made.</summary>
+    public const float ThrowAfterTurn = 0.5f;
 
-    static IEnumerator Bat(float seconds, float through, bool waitForZone = false)
+    static IEnumerator Throw(Vector2 flick, bool waitForZone = false)
     {
-        var ball = GameObject.Find("AmericanFootBall")!.Transform.Position;
-        float y = ball.Y + 0.03f;
-        float from = ball.X - BallLength / 2f - 0.6f;
-        yield return Player.DragHand(0.5f, PeopleProps.HandPlane(from, y));
-        yield return Player.Hold(0.5f);
+        yield return Player.Wait(0.5f);
         if (waitForZone)
         {
             var zone = GameObject.Find("EndZone")!.Transform;
@@ -149,10 +135,9 @@ public static class TouchDown
                 else if (goingLeft && x > last + 1e-4f) break;
                 last = x;
             }
-            yield return Player.Wait(SwipeAfterTurn);
+            yield return Player.Wait(ThrowAfterTurn);
         }
-        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(ball.X + through - 0.8f, y)), seconds);
-        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(ball.X + through - 0.8f, y + 0.7f)), 0.3f);
+        yield return BallKit.Throw(flick, FlickSeconds);
         yield return Player.Hold(3f);
     }
 }

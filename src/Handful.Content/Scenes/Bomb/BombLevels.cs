@@ -29,8 +29,10 @@ public static class BombLevels
     public sealed record Bomb(string Title, bool Chained, Fuse[] Fuses, float Seconds = 30f);
 
     public const float ToolUp = 0.9f;
-    public const float CutUp = 1.25f, CutHeight = 1.0f;
     public const float TopUp = 2.3f, BottomUp = -1.2f;
+    /// <summary>The cutting volume runs the fuse's length, short of its two ends; the solutions cross the fuses at <see cref="CutUp"/>.</summary>
+    public const float EndClear = 0.35f, CutUp = 1.25f;
+    public const float CutHeight = TopUp - BottomUp - 2f * EndClear;
     const float ToolSize = 0.36f;
 
     static readonly Fuse Red = new("Red", Palette.Red, 0f), Blue = new("Blue", Palette.Blue, 0f), Yellow = new("Yellow", Palette.Yellow, 0f);
@@ -87,7 +89,8 @@ public static class BombLevels
         manager.text = count;
         manager.endImage = endImage;
 
-        // The fuses: ropes strung from the bomb to the board, each with its cutting volume around the middle.
+        // The fuses: ropes strung from the bomb to the board, each with its cutting volume along its length:
+        // the clippers cut a fuse wherever they cross it.
         var solver = RopeKit.Solver("FuseSolver").GameObject;
         var parts = new List<BombPart>();
         var triggers = new List<CutTrigger>();
@@ -99,7 +102,7 @@ public static class BombLevels
             var rope = RopeKit.Strung(solver.Transform, $"Fuse{f.Colour}", f.Tint, from, to);
             var cut = rope.GameObject.AddComponent<RopeBombCut>();
             cut.rope = rope;
-            var volume = Handful.Content.Build.Obj($"FuseCut{f.Colour}").At(ctx.InHandPlane(f.Right, CutUp, 0f));
+            var volume = Handful.Content.Build.Obj($"FuseCut{f.Colour}").At(ctx.InHandPlane(f.Right, (TopUp + BottomUp) / 2f, 0f));
             volume.Transform.Rotation = ctx.Director.Transform.Rotation;
             volume.Box(new Vector3(0.3f, CutHeight, 1.2f), trigger: true);
             cut.cutStart = Handful.Content.Build.Obj("CutStart", volume.Transform, new Vector3(0, CutHeight / 2f, 0)).Transform;
@@ -145,9 +148,11 @@ public static class BombLevels
     public static ILevelSolution Loser(Bomb bomb) => new Solution(() => Cut(bomb, new[] { 1 }));
 
     /// <summary>
-    /// For each fuse: into the low lane beside it (the clippers under the cutting volumes), up to the cut
-    /// height, across the fuse, back down to the lane.
+    /// For each fuse: along the high lane over the board's edge (the clippers above the cutting volumes) to beside
+    /// it, down to the cut height, across the fuse, back up to the lane.
     /// </summary>
+    const float Lane = TopUp - EndClear + ToolSize / 2f + 0.2f;
+
     static IEnumerator Cut(Bomb bomb, int[] order)
     {
         var points = new List<Vector3>();
@@ -156,10 +161,10 @@ public static class BombLevels
         {
             float f = bomb.Fuses[i].Right;
             float side = x <= f ? -1f : 1f;
-            points.Add(At(f + side * 0.7f, CutUp - CutHeight / 2f - ToolSize - 0.25f));
+            points.Add(At(f + side * 0.7f, Lane));
             points.Add(At(f + side * 0.7f, CutUp));
             points.Add(At(f - side * 0.7f, CutUp));
-            points.Add(At(f - side * 0.7f, CutUp - CutHeight / 2f - ToolSize - 0.25f));
+            points.Add(At(f - side * 0.7f, Lane));
             x = f - side * 0.7f;
         }
         yield return Player.DragHand(0.5f, points.ToArray());

@@ -30,7 +30,8 @@ public static class PickUpThePhone
         float z = ctx.PlaneAt(earX - Grip.X, earY).Z + Grip.Z;
         var man = Character.Create(Character.Boy with { Name = "Listener" }, new Vector3(ManX, 0, z), yaw: -15f);
         man.ArmR.Transform.LocalRotation = Rot.Euler(0, 0, 15f);
-        var talk = man.FaceMesh.GameObject.Add<PeopleFace>(p => p.skinnedMeshRenderer = man.FaceMesh);
+        // The mouth works like talk: open and shut about three times a second.
+        var talk = man.FaceMesh.GameObject.Add<PeopleFace>(p => { p.skinnedMeshRenderer = man.FaceMesh; p.addNumber = 300f; });
         Handful.Content.Build.Obj(AnswerPhone.EarName, null, new Vector3(earX - 0.1f, earY, z)).Box(new Vector3(0.45f, 0.6f, 0.8f), trigger: true);
 
         // The side table and the phone lying on it, in reach of the hand.

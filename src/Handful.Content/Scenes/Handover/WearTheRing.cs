@@ -6,10 +6,10 @@ using Handful.Game;
 namespace Handful.Content;
 
 /// <summary>
-/// Level 10, "wearthering": a diamond ring stands on a table; the woman behind it rests her hand on the
-/// table's right end, ring finger towards the player. The hand rolls the ring along the table into the
-/// volume at her finger (<see cref="Level3Hand"/>), which slides it onto the finger. Rolled off the open
-/// left end instead, the ring falls into the floor volume (<see cref="DefeatTrigger"/>) and the level is lost.
+/// Level 10, "wearthering": the diamond ring lies on the upturned palm; the woman behind the table rests
+/// her hand on its right end, ring finger towards the player. Carry the ring over to her hand: in the
+/// volume at her finger (<see cref="Level3Hand"/>) it is taken off the palm and slid onto the finger.
+/// Jerked off the palm instead, the ring falls to the floor (<see cref="DefeatTrigger"/>) and the level is lost.
 /// </summary>
 public static class WearTheRing
 {
@@ -17,12 +17,14 @@ public static class WearTheRing
     public const float TableTop = 1.2f;
     public const float RingRadius = 0.2f;
     const float TableLeft = -1.5f, TableRight = 2.15f;
-    /// <summary>The hand waits left of the ring, so its arm does not hide it.</summary>
-    static readonly Vector3 HandRest = new(-1.1f, 2.6f, 3.2f);
+    /// <summary>The hand waits at the left above the table, the ring on its palm.</summary>
+    static readonly Vector3 HandRest = new(-1.1f, 2.4f, 3.2f);
+    /// <summary>The ring lies flat: a thin grippy shape, so it rides on the palm instead of rolling off it.</summary>
+    static readonly Vector3 RingShape = new(0.38f, 0.1f, 0.38f);
 
     public static void Build()
     {
-        var ctx = LevelScene.Standard("wearthering", handRest: HandRest, wall: Color.Hex("#D8F1E4"));
+        var ctx = LevelScene.Standard("wearthering", handRest: HandRest, wall: Color.Hex("#D8F1E4"), palmUp: true);
 
         // The hand pushes at the ring's centre height: the ring stands where that line of the hand's plane crosses the table.
         var push = ctx.PlaneAt(0f, TableTop + RingRadius + 0.05f);
@@ -42,12 +44,12 @@ public static class WearTheRing
         woman.ArmL.Transform.LocalRotation = Rot.Euler(0, 0, -20f);
         var hand = WomanHand(woman, new Vector3(1.45f, TableTop, lineZ));
 
-        // The ring: a gold band standing upright with its diamond on top; its sphere shape rolls.
-        var ring = Handful.Content.Build.Obj("DiamondRing", null, new Vector3(0.15f, TableTop + RingRadius, lineZ));
-        Handful.Content.Build.Prop("Band", PrimitiveMeshes.CreateTorus(0.15f, 0.04f, 32, 10), Palette.Yellow, Vector3.Zero, Vector3.One, ring.Transform).Turned(90f, 0, 0);
-        Handful.Content.Build.Prop("Diamond", PrimitiveMeshes.CreateCone(0.14f, 0.16f, 8), Color.Hex("#9FF0FF"), new Vector3(0, 0.24f, 0), Vector3.One, ring.Transform).Turned(180f, 0, 0);
-        Handful.Content.Build.Prop("Crown", PrimitiveMeshes.CreateCone(0.06f, 0.16f, 8), Color.Hex("#D8FBFF"), new Vector3(0, 0.3f, 0), Vector3.One, ring.Transform);
-        ring.Sphere(RingRadius);
+        // The ring: a gold band lying on the palm with its diamond on top.
+        var ring = Handful.Content.Build.Obj("DiamondRing", null, ctx.Hand.Hand.Transform.Position + new Vector3(0, HandRig.PalmHalfThickness + RingShape.Y / 2f + 0.01f, -0.1f));
+        Handful.Content.Build.Prop("Band", PrimitiveMeshes.CreateTorus(0.15f, 0.04f, 32, 10), Palette.Yellow, Vector3.Zero, Vector3.One, ring.Transform);
+        Handful.Content.Build.Prop("Diamond", PrimitiveMeshes.CreateCone(0.14f, 0.16f, 8), Color.Hex("#9FF0FF"), new Vector3(0.15f, 0.1f, 0), Vector3.One, ring.Transform).Turned(180f, 0, 0);
+        Handful.Content.Build.Prop("Crown", PrimitiveMeshes.CreateCone(0.06f, 0.16f, 8), Color.Hex("#D8FBFF"), new Vector3(0.15f, 0.16f, 0), Vector3.One, ring.Transform);
+        ring.Box(RingShape).WithMaterial(PropKit.Grippy());
         ring.Add<Rigidbody>(rb => { rb.Mass = 0.3f; rb.AngularDrag = 1.5f; rb.Drag = 0.2f; });
 
         PeopleProps.FloorVolume<DefeatTrigger>();
@@ -93,27 +95,37 @@ public static class WearTheRing
 
         // The finger volume reaches out to the left, where a ring rolled against the hand comes to rest.
         var seatAt = ringFinger!.Transform.Position + new Vector3(0, 0, 0.02f);
-        var volume = Handful.Content.Build.Obj("FingerVolume", null, seatAt + new Vector3(-0.35f, RingRadius - 0.05f, 0));
-        volume.Box(new Vector3(0.8f, 0.6f, 0.9f), trigger: true);
+        // It stands tall enough to take the ring as the palm carries it in just above the table.
+        var volume = Handful.Content.Build.Obj("FingerVolume", null, seatAt + new Vector3(-0.35f, 0.45f, 0));
+        volume.Box(new Vector3(0.8f, 0.9f, 0.9f), trigger: true);
         var seat = Handful.Content.Build.Obj("RingSeat", volume.Transform);
         seat.Transform.Position = seatAt;
         volume.Add<Level3Hand>(l => l.ringTransform = seat.Transform);
         return palm;
     }
 
-    /// <summary>Roll the ring to the right, up against her hand.</summary>
-    public static readonly ILevelSolution Solution = new Solution(() => Roll(toTheRight: true));
+    /// <summary>Carry the ring over to her hand, steadily enough that it rides on the palm.</summary>
+    public static readonly ILevelSolution Solution = new Solution(Carry);
 
-    /// <summary>Roll the ring off the table's open left end.</summary>
-    public static readonly ILevelSolution Loser = new Solution(() => Roll(toTheRight: false));
+    /// <summary>Jerk the hand away to the right: the ring slides off the palm's far edge and drops to the floor.</summary>
+    public static readonly ILevelSolution Loser = new Solution(Jerk);
 
-    static IEnumerator Roll(bool toTheRight)
+    static IEnumerator Carry()
     {
-        var ring = GameObject.Find("DiamondRing")!.Transform.Position;
-        float y = TableTop + RingRadius + 0.12f;
-        float from = ring.X + (toTheRight ? -0.9f : 0.75f);
-        yield return Player.DragHand(0.5f, PeopleProps.HandPlane(from, y + 0.8f), PeopleProps.HandPlane(from, y));
-        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(toTheRight ? 0.3f : TableLeft - 0.3f, y)), 0.9f);
-        yield return Player.Hold(2f);
+        var hand = GameObject.Find("RightHand")!.Transform.Position;
+        var seat = GameObject.Find("RingSeat")!.Transform.Position;
+        float y = TableTop + HandRig.PalmHalfThickness + 0.15f;
+        yield return Player.DragHand(1.0f, PeopleProps.HandPlane(hand.X, y));
+        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(seat.X - 0.75f, y)), 1.6f);
+        yield return Player.Hold(2.5f);
+    }
+
+    static IEnumerator Jerk()
+    {
+        var hand = GameObject.Find("RightHand")!.Transform.Position;
+        yield return Player.DragHand(0.5f, PeopleProps.HandPlane(TableLeft - 0.2f, hand.Y + 0.4f));
+        yield return Player.Hold(0.3f);
+        yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(TableLeft + 0.6f, hand.Y - 0.3f)), 0.08f);
+        yield return Player.Hold(3f);
     }
 }

@@ -11,6 +11,7 @@ public static class LiquidLevels
         levels[38] = new LevelEntry("milkthecow", () => MilkTheCow.Build(MilkTheCow.One), MilkTheCow.Solution);
         levels[48] = new LevelEntry("catchwater", CatchWater.Build, CatchWater.Solution);
         levels[116] = new LevelEntry("shapetheiron", PourLevels.BuildShapeTheIron, PourLevels.Solution);
+        levels[136] = new LevelEntry("filltheglass", PourLevels.BuildFillTheSlidingGlass, PourLevels.SlidingSolution);
         levels[141] = new LevelEntry("milkthecow", () => MilkTheCow.Build(MilkTheCow.Two), MilkTheCow.Solution);
     }
 }

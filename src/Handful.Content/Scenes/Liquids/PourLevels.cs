@@ -23,7 +23,12 @@ public static class PourLevels
     const float SpoutOut = 0.55f;
     static Vector3 SpoutOffset => Grip + Vector3.Transform(new Vector3(0, SpoutOut, 0), Tilt);
 
-    public static void BuildFillTheGlass()
+    public static void BuildFillTheGlass() => BuildGlass(sliding: false);
+
+    /// <summary>Level 136: the glass stands on a tray that slides from side to side under the jug.</summary>
+    public static void BuildFillTheSlidingGlass() => BuildGlass(sliding: true);
+
+    static void BuildGlass(bool sliding)
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("filltheglass", handRest: new Vector3(-0.6f, 3.0f, 3.2f), wall: Color.Hex("#D9F1FF"));
@@ -31,10 +36,26 @@ public static class PourLevels
         var spout = pour + SpoutOffset;
         const float glassHeight = 0.8f;
         float tableTop = spout.Y - 0.45f - glassHeight;
-        Room.Table(new Vector3(spout.X - 0.3f, 0, spout.Z - 0.2f), new Vector3(3.0f, 0.12f, 1.8f), tableTop, Color.Hex("#F4F0EA"));
-        var glass = LiquidKit.Receiver("Glass", new Vector3(spout.X, tableTop, spout.Z), 0.34f, glassHeight, Color.White, Color.Hex("#5AB8FF"));
-        Handful.Content.Build.Prop("Coaster", PrimitiveMeshes.CreateCylinder(0.03f, 0.9f), Palette.Teal, new Vector3(spout.X, tableTop + 0.015f, spout.Z), Vector3.One);
-        Handful.Content.Build.Prop("Lemon", PrimitiveMeshes.Sphere, Palette.Yellow, new Vector3(spout.X - 1.1f, tableTop + 0.18f, spout.Z - 0.4f), new Vector3(0.36f, 0.3f, 0.3f));
+        WaterTrigger glass;
+        if (sliding)
+        {
+            // The tray runs along the table across the middle of the view, from local x −2 to 2, under the spout on its way.
+            var track = Handful.Content.Build.Obj("Track").At(new Vector3(0f, tableTop, spout.Z));
+            Room.Table(new Vector3(0f, 0, spout.Z - 0.2f), new Vector3(5.4f, 0.12f, 1.8f), tableTop, Color.Hex("#F4F0EA"));
+            var holder = Handful.Content.Build.Obj("Holder", track.Transform, Vector3.Zero);
+            PropKit.Look("Tray", holder.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(1.1f, 0.05f, 0.9f), 0.02f), Palette.Metal, new Vector3(0, 0.025f, 0), Vector3.One);
+            glass = LiquidKit.Receiver("Glass", new Vector3(0, 0.05f, 0), 0.34f, glassHeight, Color.White, Color.Hex("#5AB8FF"), parent: holder.Transform);
+            // The glass's walls ride on a kinematic body, so they carry the water they hold.
+            holder.Body(1f, kinematic: true, gravity: false);
+            holder.Add<Level5HolderMove>();
+        }
+        else
+        {
+            Room.Table(new Vector3(spout.X - 0.3f, 0, spout.Z - 0.2f), new Vector3(3.0f, 0.12f, 1.8f), tableTop, Color.Hex("#F4F0EA"));
+            glass = LiquidKit.Receiver("Glass", new Vector3(spout.X, tableTop, spout.Z), 0.34f, glassHeight, Color.White, Color.Hex("#5AB8FF"));
+            Handful.Content.Build.Prop("Coaster", PrimitiveMeshes.CreateCylinder(0.03f, 0.9f), Palette.Teal, new Vector3(spout.X, tableTop + 0.015f, spout.Z), Vector3.One);
+            Handful.Content.Build.Prop("Lemon", PrimitiveMeshes.Sphere, Palette.Yellow, new Vector3(spout.X - 1.1f, tableTop + 0.18f, spout.Z - 0.4f), new Vector3(0.36f, 0.3f, 0.3f));
+        }
 
         var jug = Container(ctx, "Jug", Color.Hex("#9FD8F7"), Palette.Blue, glass, LiquidKit.DropTemplate("WaterDrop", Color.Hex("#3FA9FF")));
         jug.rigidVelocity = 1f;
@@ -182,4 +203,7 @@ public static class PourLevels
 
     /// <summary>Hold the container over the receiver and shake it until the level is won.</summary>
     public static readonly ILevelSolution Solution = new Solution(() => LiquidKit.ShakeAt(PourPoint));
+
+    /// <summary>Over the sliding glass: keep shaking over the middle of its run; it pours each time the glass passes under.</summary>
+    public static readonly ILevelSolution SlidingSolution = new Solution(() => LiquidKit.ShakeAt(PourPoint, maxSeconds: 40f));
 }

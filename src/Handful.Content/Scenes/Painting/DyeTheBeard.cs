@@ -33,7 +33,7 @@ public static class DyeTheBeard
         // The bowl under the hand, with one dye volume per customer.
         var bowl = Handful.Content.Build.Prop("DyeBowl", PrimitiveMeshes.CreateCylinder(0.35f, 0.8f, 28), Palette.White, Vector3.Zero, Vector3.One, ctx.Hand.Hand.Transform);
         bowl.Transform.LocalPosition = PaintKit.TipFromHand + new Vector3(0, -0.15f, 0);
-        Handful.Content.Build.Prop("Dye", PrimitiveMeshes.CreateCylinder(0.02f, 0.72f, 28), Dyes[0], new Vector3(0, 0.17f, 0), Vector3.One, bowl.Transform);
+        var dye = Handful.Content.Build.Prop("Dye", PrimitiveMeshes.CreateCylinder(0.02f, 0.72f, 28), Dyes[0], new Vector3(0, 0.17f, 0), Vector3.One, bowl.Transform);
 
         var chair = ChairPoint();
         var dyeAt = Handful.Content.Build.Obj("DyeLocation", null, chair);
@@ -66,6 +66,8 @@ public static class DyeTheBeard
         {
             t.manager = manager;
             t.volumes = volumes;
+            t.dye = dye.GetComponent<MeshRenderer>();
+            t.dyes = Dyes;
         });
     }
 
@@ -122,11 +124,14 @@ public static class DyeTheBeard
 /// <summary>
 /// Arms the dye bowl's volume of the customer who is in the chair: volume k is switched on once, when the
 /// k-th customer of the queue has reached the dye location, so a beard passing by never dyes another's.
+/// The dye in the bowl takes that customer's colour as the volume is armed.
 /// </summary>
 public sealed class DyeBowlTurns : MonoBehaviour
 {
     public BeardWinManager? manager;
     public DyeWinCount[] volumes = Array.Empty<DyeWinCount>();
+    public MeshRenderer? dye;
+    public Color[] dyes = Array.Empty<Color>();
     int armed = -1;
 
     protected override void Update()
@@ -137,5 +142,6 @@ public sealed class DyeBowlTurns : MonoBehaviour
         if (Vector3.Distance(manager.humans[k].Transform.Position, manager.dyeLocation.Position) > 0.05f) return;
         armed = k;
         volumes[k].GameObject.SetActive(true);
+        if (dye?.SharedMaterial is { } m && k < dyes.Length) m.Color = dyes[k];
     }
 }

@@ -32,7 +32,20 @@ public static class HealHimUp
         var man = Character.Create(sick, new Vector3(spot.X + 1.05f, 0, spot.Z));
         man.ArmL.Transform.LocalRotation = Rot.Euler(0, 0, -90f);
         man.ArmR.Transform.LocalRotation = Rot.Euler(0, 0, 12f);
-        man.Head.Transform.LocalRotation = Rot.Euler(14f, 0, -12f);
+        var droop = Rot.Euler(14f, 0, -12f);
+        man.Head.Transform.LocalRotation = droop;
+        // The drooping head hangs on a ball joint at the neck with no spring yet; its drive already aims upright,
+        // so when the cure stiffens the spring the head straightens itself.
+        var hipBody = man.Root.Add<Rigidbody>(rb => { rb.IsKinematic = true; rb.UseGravity = false; });
+        man.Head.Add<Rigidbody>(rb => { rb.Mass = 4f; rb.AngularDrag = 2f; rb.UseGravity = false; });
+        var neck = man.Head.Add<ConfigurableJoint>(j =>
+        {
+            j.ConnectedBody = hipBody;
+            j.XMotion = j.YMotion = j.ZMotion = ConfigurableJointMotion.Locked;
+            j.TargetRotation = Quaternion.Inverse(droop);
+            j.AngularXDrive = new JointDrive(0f, 60f);
+            j.AngularYZDrive = new JointDrive(0f, 60f);
+        });
 
         // One skin material for every skin-coloured part, so that the cure shows on all of them.
         var skin = new Material(sick.Skin, "SickSkin") { Smoothness = 0.2f };
@@ -43,6 +56,7 @@ public static class HealHimUp
         {
             i.faceController = man.Face;
             i.material = skin;
+            i.headJoint = neck;
         });
         man.Face.SetFace("sad");
 

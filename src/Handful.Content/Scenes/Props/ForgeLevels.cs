@@ -24,7 +24,7 @@ public static class ForgeLevels
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("litthefire", wall: Color.Hex("#5B4B49"));
-        var mouth = ctx.InHandPlane(1.7f, -0.6f);
+        var mouth = ctx.InHandPlane(-1.7f, -0.6f);
         var furnace = Build.Prop("Furnace", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.6f, 1.6f, 1.4f), 0.12f), Color.Hex("#8A4B3A"),
             mouth + new Vector3(0, -0.2f, -1.0f), Vector3.One);
         var opening = PropKit.Look("Opening", furnace.Transform, PrimitiveMeshes.Cube, Palette.Dark, new Vector3(0, 0.1f, 0.71f), new Vector3(0.9f, 0.7f, 0.02f));

@@ -15,12 +15,15 @@ public static class LaptopLevel
     public static void Build()
     {
         PropKit.PrepareServices();
-        var ctx = LevelScene.Standard("shutitoff", handRest: new Vector3(0f, 2.75f, 2.0f),
+        var ctx = LevelScene.Standard("shutitoff", handRest: new Vector3(0f, 3.2f, 2.0f),
             cameraPosition: new Vector3(2.2f, 5.6f, 10.5f), lookAt: new Vector3(0.2f, 1.6f, 1.5f), wall: Color.Hex("#D9D2F5"));
         var rest = ctx.Hand.Handle.Transform.Position;
         // The laptop sits in front of the hand, under the forearm's reach and clear of the palm.
-        var centre = new Vector3(rest.X, TableTop + BaseSize.Y / 2f, rest.Z + 1.9f);
-        var table = Room.Table(new Vector3(0, 0, centre.Z - 0.3f), new Vector3(3.2f, 0.12f, 2.2f), TableTop, Color.Hex("#A7B7C7"));
+        var along = ctx.Hand.Arm.GetComponent<ArmFollower>()!.Direction;
+        along = Vector3.Normalize(new Vector3(along.X, 0, along.Z));
+        var reach = rest + along * 1.9f;
+        var centre = new Vector3(reach.X, TableTop + BaseSize.Y / 2f, reach.Z);
+        var table = Room.Table(new Vector3(centre.X * 0.5f, 0, centre.Z - 0.3f), new Vector3(3.2f, 0.12f, 2.2f), TableTop, Color.Hex("#A7B7C7"));
         Handful.Content.Build.Prop("Mousepad", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.6f, 0.02f, 0.5f), 0.05f), Palette.Teal,
             new Vector3(1.1f, TableTop + 0.01f, 0.3f), Vector3.One, table.Transform);
         Handful.Content.Build.Prop("Mouse", PrimitiveMeshes.Sphere, Palette.White, new Vector3(1.1f, TableTop + 0.06f, 0.3f), new Vector3(0.18f, 0.1f, 0.28f), table.Transform);

@@ -31,9 +31,10 @@ public static class PictureLevels
         ctx.Director.Transform.Rotation = Rot.Euler(-90f, 0f, 0f);
         // The forearm reaches down from above, so it never sweeps the pieces on the table.
         var arm = ctx.Hand.Arm.GetComponent<ArmFollower>()!;
+        arm.placeByView = false;
         arm.shoulder = handAt + new Vector3(0f, 5.5f, 1.8f);
         var dir = Vector3.Normalize(handAt - arm.shoulder);
-        ctx.Hand.Arm.Transform.SetPositionAndRotation(handAt - dir * (arm.length * 0.5f), Rot.FromToRotation(Vector3.UnitY, dir));
+        ctx.Hand.Arm.Transform.SetPositionAndRotation(handAt - dir * (arm.wristGap + arm.length * 0.5f), Rot.FromToRotation(Vector3.UnitY, dir));
         var table = Room.Table(new Vector3(0, 0, -0.2f), new Vector3(4.6f, 0.14f, 6.4f), TableTop, Color.Hex("#B07A4F"));
         return Handful.Content.Build.Prop("Paper", PrimitiveMeshes.CreateRoundedBox(new Vector3(3.8f, 0.02f, 3.6f), 0.02f), Palette.White,
             new Vector3(PictureCentre.X, TableTop + 0.01f, PictureCentre.Z), Vector3.One, table.Transform).Transform;

@@ -32,6 +32,8 @@ public static class PropLevels
         levels[37] = new LevelEntry("killtheking", () => ToppingLevels.Build(ToppingLevels.Chess), ToppingLevels.Solution);
         levels[41] = new LevelEntry("cherryontop", () => ToppingLevels.Build(ToppingLevels.SlidingCupcake), ToppingLevels.Solution);
         levels[42] = new LevelEntry("starontop", () => ToppingLevels.Build(ToppingLevels.TallTree), ToppingLevels.Solution);
+        levels[52] = new LevelEntry("lineclear", () => BlockLevels.Build(BlockLevels.Single), BlockLevels.Solution);
+        levels[147] = new LevelEntry("lineclear", () => BlockLevels.Build(BlockLevels.LShape), BlockLevels.Solution);
         levels[140] = new LevelEntry("killtheking", () => ToppingLevels.Build(ToppingLevels.TurnedChess), ToppingLevels.Solution);
     }
 }

@@ -87,10 +87,11 @@ public static class ToppingLevels
         }
         foreach (var clip in Clips(v.Kind)) anim.AddClip(clip);
 
-        var s3 = Landing(Stage3, board.Transform, p3, active: v.Kind == Target.Chess);
+        bool chess = v.Kind == Target.Chess;
+        var s3 = Landing(Stage3, board.Transform, p3, active: chess, piece: chess);
         s3.Add<Topping>(t => t.progress = progress);
-        var s2 = Landing(Stage2, board.Transform, p2, active: v.Kind == Target.Chess);
-        var s1 = Landing(Stage1, board.Transform, p1, active: true);
+        var s2 = Landing(Stage2, board.Transform, p2, active: chess, piece: chess);
+        var s1 = Landing(Stage1, board.Transform, p1, active: true, piece: chess);
 
         PassItems? pass = null;
         if (v.Kind == Target.Chess)
@@ -125,10 +126,12 @@ public static class ToppingLevels
         }
     }
 
-    static GameObject Landing(string name, Transform board, Vector3 local, bool active)
+    /// <summary>A landing volume; on the chess board it is the standing piece's whole upper half, which the held piece knocks.</summary>
+    static GameObject Landing(string name, Transform board, Vector3 local, bool active, bool piece)
     {
         var go = Handful.Content.Build.Obj(name, board, local);
-        go.Box(VolumeSize, trigger: true, center: new Vector3(0, 0.1f - HeldRadius - VolumeSize.Y / 2f, 0));
+        if (piece) go.Box(new Vector3(0.4f, 0.5f, VolumeSize.Z), trigger: true, center: new Vector3(0, 0.1f, 0));
+        else go.Box(VolumeSize, trigger: true, center: new Vector3(0, 0.1f - HeldRadius - VolumeSize.Y / 2f, 0));
         go.SetActive(active);
         return go;
     }

@@ -57,7 +57,7 @@ public static class BirdLevel
         var look = Handful.Content.Build.Obj("LookTarget").At(ctx.InHandPlane(RopeRight - 1.2f, CageUp, 1.5f));
         var fly = Handful.Content.Build.Obj("FlyTarget").At(ctx.InHandPlane(-6f, HookUp + 2f, -2f));
         var burst = PropKit.Sparkles(null, cut, Palette.White, Palette.Yellow, 40, 3f, 0.1f);
-        solver.GameObject.Add<CutRope>(c =>
+        var cutRope = solver.GameObject.Add<CutRope>(c =>
         {
             c.rope = rope;
             c.solver = solver;
@@ -66,6 +66,7 @@ public static class BirdLevel
             c.lookTarget = look.Transform;
             c.flyTarget = fly.Transform;
         });
+        TakeOff(bird, cutRope);
 
         // The knife in the hand, blade up.
         var knife = StoryCast.Tool(ctx, "Knife", KnifeUp);
@@ -76,6 +77,22 @@ public static class BirdLevel
         knife.AddComponent<RopeCollider>().Thickness = CutRope.BladeMarker;
     }
 
+    /// <summary>
+    /// The bird's take-off clip, played from the cut: its events slow the scene down as the bird leaves the cage
+    /// (2 s after the cut, when it flies) and bring time back as it reaches the way out 0.8 s later.
+    /// </summary>
+    static void TakeOff(GameObject bird, CutRope cutRope)
+    {
+        var slowmo = bird.AddComponent<SlowmoToggler>();
+        var clip = new AnimationClip("TakeOff");
+        clip.AddEvent(2f, () => slowmo.Slowmo(true));
+        clip.AddEvent(2.8f, () => slowmo.Slowmo(false));
+        var flight = bird.AddComponent<Animation>();
+        flight.PlayAutomatically = false;
+        flight.AddClip(clip);
+        bird.Add<PlayOnCut>(p => { p.cutRope = cutRope; p.flight = flight; p.clipName = clip.Name; });
+    }
+
     /// <summary>Slash across the rope above the cage.</summary>
     public static readonly ILevelSolution Solution = new Solution(Play);
 
@@ -84,5 +101,20 @@ public static class BirdLevel
         float hand = CutUp - KnifeUp;
         yield return Player.DragHand(0.6f, RopeKit.FromRest(-0.2f, hand), RopeKit.FromRest(RopeRight + 1.3f, hand));
         yield return Player.Hold(3f);
+    }
+}
+
+/// <summary>Plays a clip of the scene once the rope it watches has been cut.</summary>
+public sealed class PlayOnCut : MonoBehaviour
+{
+    public CutRope? cutRope;
+    public Animation? flight;
+    public string clipName = "";
+
+    protected override void Update()
+    {
+        if (cutRope is not { cutted: true } || flight is null) return;
+        flight.Play(clipName);
+        flight = null;
     }
 }

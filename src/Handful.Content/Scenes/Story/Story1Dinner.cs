@@ -124,8 +124,7 @@ public static class Story1Dinner
         start.director = director1;
         start.moveIK = ctx.Hand.Handle;
 
-        // This scene keeps its exit up during play too, so it sits below the retry button.
-        if (ui.PlotExitButton is { } exit) RectTransform.Of(exit).AnchoredPosition = new Vector2(150, -290);
+        // This scene keeps its exit up during play too; the exit's place is below the retry button and its caption.
         var always = canvas.GameObject.AddComponent<Story1MakeExitButtonAlways>();
         always.tapImage = tapHint;
         always.plotExitButton = ui.PlotExitButton;

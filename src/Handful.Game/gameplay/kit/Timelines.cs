@@ -83,8 +83,20 @@ public sealed class TimeLineController : MonoBehaviour
     public void ResumeTimeLine() => playable?.Resume();
 }
 
-/// <summary>Slow motion for scene events.</summary>
+/// <summary>Slow motion for scene events. Slow motion it switched on does not outlive its object.</summary>
 public sealed class SlowmoToggler : MonoBehaviour
 {
-    public void Slowmo(bool slowmo) => Time.TimeScale = slowmo ? 0.25f : 1f;
+    bool slowed;
+
+    public void Slowmo(bool slowmo)
+    {
+        slowed = slowmo;
+        Time.TimeScale = slowmo ? 0.25f : 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (slowed) Time.TimeScale = 1f;
+        slowed = false;
+    }
 }

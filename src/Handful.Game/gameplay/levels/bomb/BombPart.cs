@@ -24,7 +24,8 @@ public sealed class BombPart : MonoBehaviour
         if (other.GameObject.Name != "Barber" || !(delayTime > 1f) || isEnd) return;
         Haptics.Pulse(HapticType.HeavyImpact);
         isEnd = true;
-        if (bombCuts.Length > 0 && bombCuts[0] is { } cut) cut.isCut = true;
+        // The fuse parts where the blade crossed it.
+        if (bombCuts.Length > 0 && bombCuts[0] is { } cut) cut.CutAt(other.Transform.Position);
         if (!isNext)
         {
             lineManager?.BombBoom();

@@ -22,6 +22,7 @@ public sealed class CutTrigger : MonoBehaviour
         Haptics.Pulse(HapticType.RigidImpact);
         isEnd = true;
         lineManager?.CutLine(number);
-        if (bombCuts.Length > 0 && bombCuts[0] is { } cut) cut.isCut = true;
+        // The fuse parts where the blade crossed it.
+        if (bombCuts.Length > 0 && bombCuts[0] is { } cut) cut.CutAt(other.Transform.Position);
     }
 }

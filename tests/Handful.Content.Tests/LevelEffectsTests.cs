@@ -1,0 +1,87 @@
+using System.Numerics;
+using Handful.Content;
+using Handful.Engine;
+using Handful.Game;
+
+namespace Handful.Content.Tests;
+
+/// <summary>Effects the levels show on the way to the win: a head that straightens, a talking mouth, a dye per customer.</summary>
+public sealed class LevelEffectsTests
+{
+    static float AngleFromUpright(Transform t)
+    {
+        var q = t.LocalRotation;
+        return 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void The_cured_mans_drooping_head_straightens_on_its_neck_joint()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(HealHimUp.Index);
+        h.TapToStart();
+        var man = EngineObject.FindObjectOfType<InjectionMan>()!;
+        var head = man.headJoint!.Transform;
+        h.Host.RunSeconds(1f);
+        float drooped = AngleFromUpright(head);
+        Assert.True(drooped > 12f, $"the head hangs only {drooped:0.0} degrees before the cure");
+        Assert.Equal("Win", h.Play(HealHimUp.Solution));
+        h.Host.RunSeconds(1f);
+        Assert.True(AngleFromUpright(head) < 4f, $"the head still hangs {AngleFromUpright(head):0.0} degrees after the cure");
+    }
+
+    [Fact]
+    public void The_man_on_the_phone_opens_and_shuts_his_mouth_several_times_a_second()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(PickUpThePhone.Index);
+        h.TapToStart();
+        var face = EngineObject.FindObjectOfType<PeopleFace>()!;
+        h.Play(PickUpThePhone.Solution, maxSeconds: 20f);
+        Assert.True(face.isTalk);
+        int turns = 0;
+        float last = face.addNumber;
+        for (int i = 0; i < 60; i++)
+        {
+            h.Host.RunFrames(1);
+            if (MathF.Sign(face.addNumber) != MathF.Sign(last)) turns++;
+            last = face.addNumber;
+        }
+        Assert.True(turns >= 4, $"the mouth turned {turns} times in a second");
+    }
+
+    [Fact]
+    public void The_dye_in_the_bowl_takes_each_customers_colour_in_turn()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(DyeTheBeard.Index);
+        h.TapToStart();
+        var dye = GameObject.Find("DyeBowl")!.Transform.Find("Dye")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var seen = new HashSet<Color>();
+        var runner = new GameObject("Runner").AddComponent<SolutionRunner>();
+        var play = runner.StartCoroutine(DyeTheBeard.Solution.Play());
+        h.Host.RunUntil(() =>
+        {
+            seen.Add(dye.Color);
+            return play.IsDone || MainCamera.Live is { isEnd: true };
+        }, 40f);
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void The_freed_bird_leaves_in_slow_motion_and_time_runs_normally_again()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(BirdLevel.Index);
+        h.TapToStart();
+        var runner = new GameObject("Runner").AddComponent<SolutionRunner>();
+        runner.StartCoroutine(BirdLevel.Solution.Play());
+        float slowest = 1f;
+        Assert.True(h.Host.RunUntil(() =>
+        {
+            slowest = MathF.Min(slowest, Time.TimeScale);
+            return MainCamera.Live is { isEnd: true } && slowest < 1f && Time.TimeScale == 1f;
+        }, 20f), $"slowest time scale {slowest}, now {Time.TimeScale}");
+        Assert.Equal(0.25f, slowest);
+    }
+}
