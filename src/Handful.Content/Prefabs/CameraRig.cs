@@ -7,8 +7,12 @@ namespace Handful.Content;
 /// <summary>The level camera with its outcome director and the win confetti, and the level's sun.</summary>
 public static class CameraRig
 {
-    public static readonly Vector3 DefaultPosition = new(0, 7.5f, 10.5f);
-    public static readonly Vector3 DefaultLookAt = new(0, 1.8f, -1f);
+    /// <summary>
+    /// Set so the hand's rest and the table under it sit in the middle of the play area between the top bar
+    /// and the banner (the view moved straight down from where it looks, so the hand's plane is unchanged).
+    /// </summary>
+    public static readonly Vector3 DefaultPosition = new(0, 6.69f, 10.9f);
+    public static readonly Vector3 DefaultLookAt = new(0, 0.99f, -0.6f);
 
     public static MainCamera Create(Vector3? position = null, Vector3? lookAt = null, float fieldOfView = 50f)
     {

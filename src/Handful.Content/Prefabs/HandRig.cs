@@ -15,6 +15,18 @@ public static class HandRig
     /// <summary>The forearm's body, from the wrist back: the part of the arm that touches the scene.</summary>
     public const float ForearmLength = 2.2f;
     public const float ForearmRadius = 0.25f;
+    /// <summary>
+    /// Where a held tool hangs, from the hand's centre and beyond its drop: in front of the heel of the palm as
+    /// the camera sees it, just left of the forearm, so neither the palm nor the arm hides it.
+    /// </summary>
+    public static readonly Vector3 HeldInFront = new(-0.2f, 0f, 0.6f);
+
+    /// <summary>The same for a tool that points to the right, with the arm brought in from the bottom-left corner (<see cref="LevelContext.ArmFrom"/>).</summary>
+    public static readonly Vector3 HeldInFrontRight = new(0.2f, 0f, 0.6f);
+
+    /// <summary>Where the arm comes in for a level with a tool held pointing to the right.</summary>
+    public const float ArmFromLeft = 0.05f;
+
     /// <summary>Half the palm body's thickness: what lies on the palm rests this far above the hand's centre.</summary>
     public const float PalmHalfThickness = 0.16f;
 

@@ -12,6 +12,27 @@ public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UICon
     /// <paramref name="right"/> and <paramref name="up"/> world units from the rest point as the camera sees it.
     /// Props the hand must reach belong near this plane.
     /// </summary>
+    /// <summary>
+    /// Frames the task: moves the camera along its own axes without turning it, so the hand's plane and every
+    /// point built in it stay as they are; only what the view takes in changes.
+    /// </summary>
+    public void MoveCamera(float right, float up, float back = 0f)
+    {
+        var cam = Director.Transform;
+        cam.Position += cam.Right * right + cam.Up * up - cam.Forward * back;
+    }
+
+    /// <summary>
+    /// Brings the arm in at this point of the bottom edge (0 the left corner, 1 the right), for a level whose held
+    /// tool points to the right, where the arm would otherwise lie over it.
+    /// </summary>
+    public void ArmFrom(float acrossView)
+    {
+        if (Hand.Arm.GetComponent<ArmFollower>() is not { } arm || Director.GetComponent<Camera>() is not { } cam) return;
+        arm.shoulderInView = new Vector2(acrossView, arm.shoulderInView.Y);
+        arm.PlaceByView(cam);
+    }
+
     public Vector3 InHandPlane(float right, float up, float towardsCamera = 0f)
     {
         var cam = Director.Transform;

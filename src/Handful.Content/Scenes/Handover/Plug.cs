@@ -21,15 +21,16 @@ public static class Plug
     public const float FloorSocketHeight = 0.3f;
     static readonly Vector3 HandRest = new(-1.2f, 2.6f, 3.2f);
     static readonly Vector3 LampHandRest = new(-1.4f, 1.7f, 3.2f);
-    static readonly Vector3 PlugGrip = new(0.15f, -0.42f, 0f);
+    /// <summary>The plug hangs in front of the palm, pins to the right, the arm coming in from the left.</summary>
+    static readonly Vector3 PlugGrip = new Vector3(0f, -0.42f, 0f) + HandRig.HeldInFrontRight;
     /// <summary>From the hand to the tips of the pins.</summary>
-    public const float PinReach = PlugGripX + 0.42f;
-    const float PlugGripX = 0.15f;
+    public static readonly float PinReach = PlugGrip.X + 0.42f;
     const float SocketX = 0.9f;
 
     public static void Build()
     {
         var ctx = LevelScene.Standard("plug", handRest: HandRest, wall: Color.Hex("#E4ECFF"));
+        ctx.ArmFrom(HandRig.ArmFromLeft);
         float z = ctx.PlaneAt(SocketX - PinReach, SocketHeight - PlugGrip.Y).Z + PlugGrip.Z;
         var phone = Desk(z);
         var animator = phone.AddComponent<Animator>();

@@ -51,6 +51,8 @@ public static class StealTheDiamond
     static LevelContext BuildRoom(bool sweeping, bool withLeftBar = true)
     {
         var ctx = LevelScene.Standard("stealthediamond", wall: HeistKit.Vault);
+        // The view takes in every bar of the room, from the one at the left to the frame at the top.
+        ctx.MoveCamera(0.05f, 0.5f, 2.6f);
         var group = HeistKit.Room(ctx);
         // The bar in front of the stand, and the frame of the room.
         HeistKit.Laser(ctx, "RedLine", new Vector2(0.75f, -1.6f), new Vector2(0.75f, 0.3f), group);

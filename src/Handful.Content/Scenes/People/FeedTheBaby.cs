@@ -18,13 +18,15 @@ public static class FeedTheBaby
     public const float ChairTop = 1.1f;
     const float BabyX = 1.0f;
     static readonly Vector3 HandRest = new(-1.3f, 2.6f, 3.2f);
-    static readonly Vector3 BottleGrip = new(0.2f, -0.45f, 0f);
+    /// <summary>The bottle hangs in front of the palm, teat to the right, the arm coming in from the left.</summary>
+    static readonly Vector3 BottleGrip = new Vector3(0f, -0.45f, 0f) + HandRig.HeldInFrontRight;
     /// <summary>From the hand to the teat's tip.</summary>
-    const float TeatReach = 0.2f + 0.55f;
+    static readonly float TeatReach = BottleGrip.X + 0.55f;
 
     public static void Build()
     {
         var ctx = LevelScene.Standard("feedthebaby", handRest: HandRest, wall: Color.Hex("#FFF4C9"));
+        ctx.ArmFrom(HandRig.ArmFromLeft);
         float mouthY = ChairTop + (Character.HeadHeight - 0.12f) * BabyScale;
         float mouthX = BabyX - 0.1f;
         float z = ctx.PlaneAt(mouthX - TeatReach, mouthY - BottleGrip.Y).Z + BottleGrip.Z;

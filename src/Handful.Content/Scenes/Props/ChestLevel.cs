@@ -16,9 +16,11 @@ public static class ChestLevel
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("openthechest", wall: Color.Hex("#BFE3C8"));
+        // The chest stands to the right of the hand's rest: the view takes both in.
+        ctx.MoveCamera(0.8f, -0.2f, 0.6f);
         // The lock sits where the key hangs when the hand is 1.6 to the right and 0.9 down.
         var handAtLock = ctx.InHandPlane(1.5f, -0.9f);
-        var lockAt = handAtLock - new Vector3(0, KeyDrop, 0);
+        var lockAt = handAtLock - new Vector3(0, KeyDrop, 0) + HandRig.HeldInFront;
         var chest = Handful.Content.Build.Obj("Chest").At(new Vector3(lockAt.X, lockAt.Y - BodySize.Y / 2f + 0.15f, lockAt.Z - BodySize.Z / 2f - 0.05f));
         chest.Mesh(PrimitiveMeshes.CreateRoundedBox(BodySize, 0.05f), Palette.WoodDark, 0.3f);
         chest.Box(BodySize);
@@ -45,7 +47,7 @@ public static class ChestLevel
 
         // The key hangs from the palm.
         var hand = ctx.Hand.Hand;
-        var key = Handful.Content.Build.Obj("Key").At(hand.Transform.Position - new Vector3(0, KeyDrop, 0));
+        var key = Handful.Content.Build.Obj("Key").At(hand.Transform.Position - new Vector3(0, KeyDrop, 0) + HandRig.HeldInFront);
         PropKit.Look("Bow", key.Transform, PrimitiveMeshes.CreateTorus(0.12f, 0.04f), Gold, new Vector3(0, 0.2f, 0), Vector3.One, Rot.Euler(90, 0, 0), 0.8f);
         PropKit.Look("Shaft", key.Transform, PrimitiveMeshes.Cube, Gold, new Vector3(0, -0.05f, 0), new Vector3(0.06f, 0.4f, 0.06f), smoothness: 0.8f);
         PropKit.Look("Bit", key.Transform, PrimitiveMeshes.Cube, Gold, new Vector3(0.06f, -0.2f, 0), new Vector3(0.12f, 0.08f, 0.04f), smoothness: 0.8f);
@@ -75,8 +77,8 @@ public static class ChestLevel
         yield return Player.Wait(0.5f);
         var lockAt = GameObject.Find("Lock")!.Transform.Position;
         var hand = GameObject.Find("RightHand")!.Transform.Position;
-        yield return Player.DragHand(0.8f, PropKit.InPlay(hand, lockAt.X - hand.X, lockAt.Y + KeyDrop + 0.6f),
-            PropKit.InPlay(hand, lockAt.X - hand.X, lockAt.Y + KeyDrop - 0.15f));
+        float x = lockAt.X - HandRig.HeldInFront.X - hand.X;
+        yield return Player.DragHand(0.8f, PropKit.InPlay(hand, x, lockAt.Y + KeyDrop + 0.6f), PropKit.InPlay(hand, x, lockAt.Y + KeyDrop - 0.15f));
         yield return Player.Wait(2f);
     }
 }

@@ -24,6 +24,8 @@ public static class ForgeLevels
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("litthefire", wall: Color.Hex("#5B4B49"));
+        // The furnace stands low to the left of the hand: the view takes in the furnace and the hand.
+        ctx.MoveCamera(-0.7f, -0.4f, 0.6f);
         var mouth = ctx.InHandPlane(-1.7f, -0.6f);
         var furnace = Build.Prop("Furnace", PrimitiveMeshes.CreateRoundedBox(new Vector3(1.6f, 1.6f, 1.4f), 0.12f), Color.Hex("#8A4B3A"),
             mouth + new Vector3(0, -0.2f, -1.0f), Vector3.One);
@@ -39,6 +41,9 @@ public static class ForgeLevels
         var light = lightGo.AddComponent<Light>();
         light.Color = Flame;
         light.Intensity = 0.5f;
+        // A point light of short reach: flared to 20 it lights the furnace's mouth and what is in front of it, not the whole room.
+        light.Type = LightType.Point;
+        light.Range = 1.8f;
 
         var volume = Build.Obj("FurnaceMouth").At(mouth).Box(new Vector3(0.9f, 0.6f, 1.4f), trigger: true);
         volume.Add<LitFire>(f => { f.fire = fire; f.light = light; f.plane = plate; f.metal = [lumpA, lumpB]; });
@@ -56,7 +61,7 @@ public static class ForgeLevels
         yield return Player.Wait(0.8f);
         var mouth = GameObject.Find("FurnaceMouth")!.Transform.Position;
         var hand = GameObject.Find("RightHand")!.Transform.Position;
-        yield return Player.DragHand(0.9f, PropKit.InPlay(hand, mouth.X - hand.X, mouth.Y + HeldDrop + 0.25f));
+        yield return Player.DragHand(0.9f, PropKit.InPlay(hand, mouth.X - HandRig.HeldInFront.X - hand.X, mouth.Y + HeldDrop + 0.25f));
         yield return Player.Wait(2.5f);
     }
 
@@ -66,7 +71,10 @@ public static class ForgeLevels
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("sharpenthesword", wall: Color.Hex("#C7B79B"));
-        var rim = ctx.InHandPlane(1.6f, -1.0f);
+        // The wheel stands low to the right of the hand: the view takes in the wheel, its stand and the hand.
+        ctx.MoveCamera(0.8f, -0.7f, 0.8f);
+        // The wheel's rim is where the held blade comes down, in front of the palm.
+        var rim = ctx.InHandPlane(1.6f, -1.0f) + HandRig.HeldInFront;
         const float radius = 0.7f;
         var stone = Build.Obj("Grindstone").At(rim + new Vector3(0, -radius, 0));
         stone.Sphere(radius).Body(5f, kinematic: true, gravity: false);
@@ -90,8 +98,8 @@ public static class ForgeLevels
         var stone = GameObject.Find("Grindstone")!.Transform.Position;
         var hand = GameObject.Find("RightHand")!.Transform.Position;
         float top = stone.Y + 0.7f;
-        yield return Player.DragHand(0.8f, PropKit.InPlay(hand, stone.X - hand.X, top + HeldDrop + 0.7f),
-            PropKit.InPlay(hand, stone.X - hand.X, top + HeldDrop + 0.2f));
+        float x = stone.X - HandRig.HeldInFront.X - hand.X;
+        yield return Player.DragHand(0.8f, PropKit.InPlay(hand, x, top + HeldDrop + 0.7f), PropKit.InPlay(hand, x, top + HeldDrop + 0.2f));
         yield return Player.Hold(5f);
     }
 
@@ -148,11 +156,11 @@ public static class ForgeLevels
 
     // ---- shared --------------------------------------------------------------------------
 
-    /// <summary>A tool held upright under the palm, fixed to the hand and kept clear of the forearm.</summary>
+    /// <summary>A tool held upright in front of the palm, fixed to the hand and kept clear of the forearm.</summary>
     static GameObject Held(LevelContext ctx, string name, Vector3 size, Color color)
     {
         var hand = ctx.Hand.Hand;
-        var tool = Build.Obj(name).At(hand.Transform.Position - new Vector3(0, HeldDrop, 0));
+        var tool = Build.Obj(name).At(hand.Transform.Position - new Vector3(0, HeldDrop, 0) + HandRig.HeldInFront);
         tool.Mesh(PrimitiveMeshes.Cube, color, 0.4f);
         tool.Transform.LocalScale = size;
         tool.Box(Vector3.One).Body(0.2f);

@@ -22,7 +22,8 @@ public static class MagnetLevel
         // The floor sits so that the hand, lowered to just above the skull, has the skull right under its magnet.
         float floorY = ctx.InHandPlane(0f, -1.5f).Y;
         var handOverSkull = ctx.AtHeight(0.6f, floorY + 0.72f + MagnetDrop + 0.45f);
-        var floor = new Vector3(handOverSkull.X, floorY, handOverSkull.Z);
+        // The magnet hangs in front of the palm: the skull lies under the magnet, not under the hand.
+        var floor = new Vector3(handOverSkull.X + HandRig.HeldInFront.X, floorY, handOverSkull.Z + HandRig.HeldInFront.Z);
         Handful.Content.Build.Prop("VaultFloor", PrimitiveMeshes.Cube, Palette.Dark, floor - new Vector3(0, 0.15f, 0), new Vector3(6f, 0.3f, 2.5f))
             .Box(Vector3.One);
         var pedestal = Handful.Content.Build.Prop("Pedestal", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.7f, 0.5f, 0.7f), 0.05f), Color.Hex("#A05A8C"),
@@ -44,9 +45,9 @@ public static class MagnetLevel
             zone.Add<RedWarning>(w => w.dlight = light);
         }
 
-        // The magnet hangs under the palm; its field is a short volume under its face.
+        // The magnet hangs in front of the palm; its field is a short volume under its face.
         var hand = ctx.Hand.Hand;
-        var magnet = Handful.Content.Build.Obj("Magnet").At(hand.Transform.Position - new Vector3(0, MagnetDrop, 0));
+        var magnet = Handful.Content.Build.Obj("Magnet").At(hand.Transform.Position - new Vector3(0, MagnetDrop, 0) + HandRig.HeldInFront);
         PropKit.Look("Horseshoe", magnet.Transform, PrimitiveMeshes.CreateTorus(0.25f, 0.08f), Palette.Red, Vector3.Zero, Vector3.One, Rot.Euler(90, 0, 0));
         PropKit.Look("PoleL", magnet.Transform, PrimitiveMeshes.Cube, Palette.Metal, new Vector3(-0.25f, -0.2f, 0), new Vector3(0.16f, 0.16f, 0.16f));
         PropKit.Look("PoleR", magnet.Transform, PrimitiveMeshes.Cube, Palette.Metal, new Vector3(0.25f, -0.2f, 0), new Vector3(0.16f, 0.16f, 0.16f));
@@ -67,8 +68,9 @@ public static class MagnetLevel
         yield return Player.Wait(0.5f);
         var skull = GameObject.Find("Skull")!.Transform.Position;
         var hand = GameObject.Find("RightHand")!.Transform.Position;
-        yield return Player.DragHand(0.6f, PropKit.InPlay(hand, skull.X - hand.X, skull.Y + MagnetDrop + 1.2f));
-        yield return Player.MoveTo(Player.ScreenOf(PropKit.InPlay(hand, skull.X - hand.X, skull.Y + MagnetDrop + 0.45f)), 0.8f);
+        float x = skull.X - HandRig.HeldInFront.X - hand.X;
+        yield return Player.DragHand(0.6f, PropKit.InPlay(hand, x, skull.Y + MagnetDrop + 1.2f));
+        yield return Player.MoveTo(Player.ScreenOf(PropKit.InPlay(hand, x, skull.Y + MagnetDrop + 0.45f)), 0.8f);
         yield return Player.Hold(3f);
     }
 

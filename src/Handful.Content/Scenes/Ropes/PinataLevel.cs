@@ -22,6 +22,8 @@ public static class PinataLevel
     {
         PropKit.PrepareServices();
         var ctx = LevelScene.Standard("pinatatime", wall: Color.Hex("#FBE3C2"));
+        // The view takes in the beam, the chain and the swing of the piñata to the right of the hand.
+        ctx.MoveCamera(PinataRight + 0.3f, 0.6f + 0.6f * kind.Size, 4.2f * kind.Size);
         RopeKit.MarkRest(ctx);
         var cam = ctx.Director.Transform;
         var turn = Rot.Euler(0, Rot.ToEuler(cam.Rotation).Y, 0);
