@@ -110,4 +110,25 @@ public sealed class LevelEffectsTests
         h.Host.RunUntil(() => (highest = MathF.Max(highest, forearm.LocalRotation.X)) > 0.76f, 10f);
         Assert.True(highest > 0.76f, $"the curl only reached {highest:0.00}");
     }
+
+    [Fact]
+    public void The_exs_head_sways_with_its_animated_twin_between_slaps()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(SlapYourEx.Index);
+        h.TapToStart();
+        var copy = EngineObject.FindObjectOfType<CopyAnimation>()!;
+        Assert.NotNull(copy.joint);
+        var head = copy.Transform;
+        float least = float.MaxValue, most = float.MinValue;
+        for (int i = 0; i < 100; i++)
+        {
+            h.Host.RunFrames(1);
+            float z = Vector3.Transform(Vector3.UnitY, head.LocalRotation).X;
+            least = MathF.Min(least, z);
+            most = MathF.Max(most, z);
+        }
+        // Nobody touches her: the sway of the twin (about 12 degrees side to side) is what moves the head.
+        Assert.True(most - least > 0.08f, $"the head only leaned between {least:0.000} and {most:0.000}");
+    }
 }
