@@ -6,14 +6,18 @@ using Handful.Game;
 namespace Handful.Bench;
 
 /// <summary>
-/// One scrape of the cream sheet: a cut plus the full rebuild of surface, outlines and walls of a 64 × 64
+/// One scrape of the cream sheet: a cut plus the full rebuild of surface, outlines and walls of a square
 /// grid. "SameSpot" repeats a cut that no longer changes anything (the steady state while the tool rests
-/// on cream already scraped); "Scraping" moves the tool along a path across the sheet, as in play.
+/// on cream already scraped); "Scraping" moves the tool along a path across the sheet, as in play;
+/// "ScrapingWithWalls" also rebuilds the walls' collision mesh in the physics world, as every cut in a level does.
+/// The budget is 1 ms per cut.
 /// </summary>
 [MemoryDiagnoser]
 public class IceCreamBench
 {
-    const int Cells = 64;
+    /// <summary>64 is a large sheet; 26 is the size the ice-cream levels use (26 × 22 cells).</summary>
+    [Params(64, 26)]
+    public int Cells;
     const float Scale = 0.1f;
     const float Radius = 0.25f;
 
@@ -29,7 +33,9 @@ public class IceCreamBench
         catalog.Register(0, "IceCreamBench", _ =>
         {
             var go = new GameObject("Sheet");
-            go.AddComponent<IceCreamMeshGenerator>();
+            go.Transform.Rotation = Rot.Euler(90f, 0, 0);
+            var walls = go.AddComponent<MeshCollider>();
+            go.AddComponent<IceCreamMeshGenerator>().meshCollider = walls;
             region = go.AddComponent<RegionGenerator>();
             region.width = Cells;
             region.height = Cells;
@@ -54,7 +60,16 @@ public class IceCreamBench
     public void SameSpot() => region.Cut(new Vector3(0, Scale, 0), Radius);
 
     [Benchmark]
-    public void Scraping()
+    public void Scraping() => Scrape();
+
+    [Benchmark]
+    public void ScrapingWithWalls()
+    {
+        Scrape();
+        Physics.SyncTransforms();
+    }
+
+    void Scrape()
     {
         if (step == path.Length)
         {

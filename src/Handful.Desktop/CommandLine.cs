@@ -22,12 +22,13 @@ public static class CommandLine
     static readonly Option<string?> ProjectId = new("--project-id") { Description = "Project id reported by the channel SDK stand-in" };
     static readonly Option<string[]> Remote = new("--remote") { Description = "A publisher remote value KEY=VALUE (repeatable)", AllowMultipleArgumentsPerToken = false };
     static readonly Option<string?> Ads = new("--ads") { Description = "Override every ad position: ready, notready, fail or skip" };
+    static readonly Option<string?> Record = new("--record") { Description = "Write the pointer input of this play to FILE as an input script (the run keeps the fixed 1/60 s clock of headless runs, so --headless --input FILE replays it)" };
     static readonly Option<bool> AnalyticsReport = new("--analytics-report") { Description = "Print per-event counts and the per-level funnel of the analytics file, then quit" };
 
     public static RootCommand Build(Func<HostOptions, int> run)
     {
         var root = new RootCommand("Handful: a one-gesture puzzle game");
-        foreach (var o in new Option[] { Headless, DataDir, Seconds, Scene, InputFile, TraceOpt, Screenshot, At, Bench, Seed, Autoplay, Channel, ProjectId, Remote, Ads, AnalyticsReport })
+        foreach (var o in new Option[] { Headless, DataDir, Seconds, Scene, InputFile, TraceOpt, Screenshot, At, Bench, Seed, Autoplay, Channel, ProjectId, Remote, Ads, AnalyticsReport, Record })
             root.Add(o);
         root.SetAction(result => run(ToOptions(result)));
         return root;
@@ -47,7 +48,9 @@ public static class CommandLine
             At = r.GetValue(At),
             Bench = r.GetValue(Bench),
             Seed = r.GetValue(Seed),
+            Record = r.GetValue(Record),
         };
+        if (o.Record is not null) o.Game["record"] = "true";
         if (r.GetValue(Autoplay)) o.Game["autoplay"] = "true";
         if (r.GetValue(AnalyticsReport)) o.Game["analytics-report"] = "true";
         if (r.GetValue(Channel) is { Length: > 0 } ch) o.Game["channel"] = ch;

@@ -26,13 +26,18 @@ public sealed class DesktopHost : Host, IDisposable
         Runtime.UrlOpener = new SystemBrowser();
     }
 
-    bool FixedClock => Options.Screenshot is not null || Options.Bench;
+    /// <summary>Screenshots and the benchmark run as fast as they can.</summary>
+    bool Uncapped => Options.Screenshot is not null || Options.Bench;
+
+    /// <summary>Every frame 1/60 s of game time; a recorded play keeps it at 60 frames a second, as the player sees it.</summary>
+    bool FixedClock => Uncapped || Options.Record is not null;
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib logs to standard output, which belongs to the trace when one is asked for.
+        Raylib.SetTraceLogLevel(Options.Trace ? TraceLogLevel.None : TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (!FixedClock) flags |= ConfigFlags.VSyncHint;
+        if (!Uncapped) flags |= ConfigFlags.VSyncHint;
         Runtime.MakeCurrent();
         var quality = RenderQuality.FromGame();
         if (quality.Multisample) flags |= ConfigFlags.Msaa4xHint;
@@ -47,13 +52,19 @@ public sealed class DesktopHost : Host, IDisposable
         }
         Raylib.SetWindowMinSize(270, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(FixedClock ? 0 : 60);
+        Raylib.SetTargetFPS(Uncapped ? 0 : 60);
         Raylib.InitAudioDevice();
         HandfulContent.Attach(this);
         DesktopServices.Attach(Runtime, cue);
         scene.AttachImmediate(Runtime);
         UpdateScreenSize();
         ui.Load(Runtime);
+        if (Options.Record is { } record)
+        {
+            // The clocks of a headless run, so that its replay sees the same time stamps and real-time waits.
+            Runtime.WallClock = () => HeadlessHost.Epoch.AddSeconds(Runtime.Time.RealtimeSinceStartup);
+            StartRecording(record);
+        }
         LoadFirstScene();
 
         if (Options.Bench) return RunBench();
@@ -63,7 +74,7 @@ public sealed class DesktopHost : Host, IDisposable
         {
             float dt = FixedClock ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime();
             PollInput();
-            Frame(dt, clock.Elapsed.TotalSeconds, Draw);
+            Frame(dt, Options.Record is not null ? Elapsed + dt : clock.Elapsed.TotalSeconds, Draw);
             if (Options.Screenshot is { } shot && Runtime.Time.UnscaledTime >= Options.At - 1e-4f)
                 return Capture(shot) ? 0 : OptionChecks.ExitCode;
         }
@@ -142,6 +153,7 @@ public sealed class DesktopHost : Host, IDisposable
 
     public void Dispose()
     {
+        StopRecording();
         if (!windowOpen) return;
         windowOpen = false;
         Runtime.MakeCurrent();

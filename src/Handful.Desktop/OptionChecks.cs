@@ -28,7 +28,8 @@ public static class OptionChecks
             return $"--scene {scene}: not a scene; allowed are {Ranges(catalog.Indices)}";
         if (o.Game.TryGetValue("ads", out var ads) && Array.IndexOf(AdModes, ads) < 0)
             return $"--ads {ads}: expected one of {string.Join(", ", AdModes)}";
-        if (o.Screenshot is { } shot && ScreenshotProblem(shot) is { } sp) return sp;
+        if (o.Screenshot is { } shot && OutputProblem("--screenshot", shot, ".png") is { } sp) return sp;
+        if (o.Record is { } record && OutputProblem("--record", record, ".txt") is { } rp) return rp;
         if (o.InputFile is { } input && InputProblem(input) is { } ip) return ip;
         return null;
     }
@@ -52,18 +53,19 @@ public static class OptionChecks
             .Replace("System.Nullable`1[System.Int32]", "a whole number", StringComparison.Ordinal)
             .Replace("System.Int32", "a whole number", StringComparison.Ordinal));
 
-    static string? ScreenshotProblem(string shot)
+    /// <summary>A file the run will write: its folder must exist and take files.</summary>
+    static string? OutputProblem(string option, string shot, string kind)
     {
         string full;
         try { full = Path.GetFullPath(shot); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"--screenshot \"{shot}\": not a file path ({e.Message})";
+            return $"{option} \"{shot}\": not a file path ({e.Message})";
         }
-        if (Directory.Exists(full)) return $"--screenshot \"{shot}\": is a folder; expected a .png file path";
+        if (Directory.Exists(full)) return $"{option} \"{shot}\": is a folder; expected a {kind} file path";
         var folder = Path.GetDirectoryName(full)!;
-        if (!Directory.Exists(folder)) return $"--screenshot \"{shot}\": the folder {folder} does not exist";
-        // Tried with a scratch file, so the run does not end on a picture that cannot be written.
+        if (!Directory.Exists(folder)) return $"{option} \"{shot}\": the folder {folder} does not exist";
+        // Tried with a scratch file, so the run does not end on a file that cannot be written.
         var probe = Path.Combine(folder, $".handful-shot-{Environment.ProcessId}.tmp");
         try
         {
@@ -72,7 +74,7 @@ public static class OptionChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"--screenshot \"{shot}\": the folder {folder} cannot be written ({e.Message})";
+            return $"{option} \"{shot}\": the folder {folder} cannot be written ({e.Message})";
         }
         return null;
     }

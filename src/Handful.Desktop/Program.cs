@@ -58,8 +58,10 @@ public static class Program
     {
         var host = new HeadlessHost(catalog, options);
         HandfulContent.Attach(host);
+        if (options.Record is { } record) host.StartRecording(record);
         host.LoadFirstScene();
         host.RunToEnd();
+        host.StopRecording();
         host.Runtime.MakeCurrent();
         PlayerPrefs.Save();
         return 0;

@@ -105,6 +105,19 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void A_full_window_ad_stays_over_a_block_opened_while_it_is_up()
+    {
+        using var h = Game();
+        AD.OpenPlaque(AD.AdNames.GameWin);
+        AD.OpenLoadMsg(1f, true);
+        h.Host.RunFrames(1);
+        var overlay = AdOverlayView.Live!.Transform;
+        int Place(string name) => Enumerable.Range(0, overlay.ChildCount).First(i => overlay.GetChild(i).Name == name);
+        // Later children are drawn on top.
+        Assert.True(Place("InterstitialAd") > Place("Block " + AD.AdNames.LoadMsg));
+    }
+
+    [Fact]
     public void Banner_native_block_and_frame_are_drawn_where_the_facade_puts_them()
     {
         using var h = Game();

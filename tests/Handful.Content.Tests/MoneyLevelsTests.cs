@@ -44,4 +44,29 @@ public sealed class MoneyLevelsTests
         Assert.True(h.Host.RunUntil(() => !blade.isDown, 1f));
         Assert.Equal(0, knife.SliceId);
     }
+
+    public static TheoryData<int> BonusScenes => new() { PiggyLevels.CatchIndex, HighFive.CoinIndex, PiggyLevels.ShakeIndex };
+
+    [Theory]
+    [MemberData(nameof(BonusScenes))]
+    public void A_bonus_level_sets_the_gold_its_page_pays(int index)
+    {
+        using var h = new LevelHarness();
+        h.GoTo(index);
+        h.TapToStart();
+        Assert.Equal("Win", h.Play(Levels.SolutionFor(index)!, maxSeconds: 30f));
+        var complete = UIController.Live!.CompletePage!.GetComponent<Complete>()!;
+        Assert.True(h.Host.RunUntil(() => complete.GameObject.ActiveInHierarchy, 5f), "the completion page opened");
+        int expected = index switch
+        {
+            PiggyLevels.CatchIndex => EngineObject.FindObjectOfType<PigTrigger>()!.count * 10,
+            HighFive.CoinIndex => EngineObject.FindObjectOfType<Highfive>()!.count * 10,
+            _ => (int)EngineObject.FindObjectOfType<MoneyPiggy>()!.length,
+        };
+        Assert.True(expected > 0, "the play earned something");
+        Assert.Equal(expected, complete.completeAddNumber);
+        int before = h.Manager.goldNumber;
+        h.TapButton(complete.NoADButton, "the decline button");
+        Assert.True(h.Host.RunUntil(() => h.Manager.goldNumber == before + expected, 3f), $"the page paid {expected}");
+    }
 }

@@ -7,7 +7,7 @@ namespace Handful.Desktop.Tests;
 public class DesktopSmokeTests
 {
     /// <summary>Runs the real program; without a display it runs under a virtual one.</summary>
-    static (int Exit, string Err) RunProgram(params string[] args)
+    static (int Exit, string Out, string Err) RunProgram(params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll");
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -17,9 +17,9 @@ public class DesktopSmokeTests
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var errTask = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
+        var outTask = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(120_000), "the program did not quit");
-        return (p.ExitCode, errTask.Result);
+        return (p.ExitCode, outTask.GetAwaiter().GetResult(), errTask.GetAwaiter().GetResult());
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public class DesktopSmokeTests
     {
         var dir = Directory.CreateTempSubdirectory("handful-smoke-").FullName;
         var shot = Path.Combine(dir, "shot.png");
-        var (exit, err) = RunProgram("--data-dir", Path.Combine(dir, "data"), "--screenshot", shot, "--at", "2");
+        var (exit, _, err) = RunProgram("--data-dir", Path.Combine(dir, "data"), "--screenshot", shot, "--at", "2");
         Assert.True(exit == 0, err);
         Assert.True(File.Exists(shot), err);
         var (w, h, colours) = PngProbe.Read(shot);
@@ -163,10 +163,123 @@ public class DesktopSmokeTests
         Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void Headless_runs_with_the_same_seed_give_byte_identical_traces()
+    {
+        // Three separate processes, each from a fresh data folder: five minutes of autoplay with many contacts.
+        var runs = Enumerable.Range(0, 3).Select(_ => Directory.CreateTempSubdirectory("handful-same-").FullName).ToArray();
+        var traces = runs.AsParallel().AsOrdered()
+            .Select(dir => RunHeadless("--headless", "--autoplay", "--seconds", "300", "--trace", "--seed", "7", "--data-dir", dir).Out)
+            .ToArray();
+        Assert.True(traces[0].Split('\n').Length > 300, "the run traced too little");
+        Assert.Equal(traces[0], traces[1]);
+        Assert.Equal(traces[0], traces[2]);
+        foreach (var dir in runs) Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_recorded_windowed_play_replays_headless_with_the_same_events()
+    {
+        var dir = Directory.CreateTempSubdirectory("handful-record-").FullName;
+        string Data(string name) => Path.Combine(dir, name);
+        // The play: the first level's moves, taken from its solution.
+        var (e0, _, err0) = RunHeadless("--headless", "--autoplay", "--seconds", "8", "--data-dir", Data("bot"), "--record", Data("moves.txt"));
+        Assert.True(e0 == 0, err0);
+        var (e1, windowed, err1) = RunProgram("--input", Data("moves.txt"), "--seconds", "8", "--trace", "--data-dir", Data("window"), "--record", Data("play.txt"));
+        Assert.True(e1 == 0, err1);
+        var (e2, replayed, err2) = RunHeadless("--headless", "--input", Data("play.txt"), "--seconds", "8", "--trace", "--data-dir", Data("replay"));
+        Assert.True(e2 == 0, err2);
+
+        static string[] Events(string trace) => trace.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            // Ad blocks are placed in window pixels, which differ between the window and the headless screen.
+            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, "\"x\":[0-9.]+,\"y\":[0-9.]+,\"width\":[0-9.]+,\"height\":[0-9.]+", ""))
+            .ToArray();
+        var w = Events(windowed);
+        Assert.Contains(w, l => l.Contains("\"ev\":\"outcome\"") && l.Contains("\"call\":\"Win\""));
+        Assert.All(w, l => Assert.StartsWith("{\"t\":", l));
+        Assert.Equal(w, Events(replayed));
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>
+    /// Autoplay from a fresh data folder takes every position of the normal sequence in order, for five
+    /// seeds (separate processes, side by side): each built level is won, each room not built yet is passed,
+    /// and the run comes round to position 1 again well within its time.
+    /// </summary>
+    [Fact]
+    public void Autoplay_finishes_the_whole_sequence_for_five_seeds()
+    {
+        var seeds = new[] { 1, 2, 3, 4, 5 };
+        var traces = seeds.AsParallel().AsOrdered().Select(seed =>
+        {
+            var dir = Directory.CreateTempSubdirectory($"handful-seq{seed}-").FullName;
+            var run = RunHeadlessLong(TimeSpan.FromMinutes(10), "--headless", "--autoplay", "--seconds", "2400", "--trace", "--seed", seed.ToString(), "--data-dir", dir);
+            Directory.Delete(dir, true);
+            return (seed, run);
+        }).ToArray();
+        foreach (var (seed, (exit, output, err)) in traces)
+        {
+            Assert.True(exit == 0, $"seed {seed}: {err}");
+            var problems = SequenceProblems(output);
+            Assert.True(problems.Count == 0, $"seed {seed}: " + string.Join("; ", problems));
+        }
+    }
+
+    /// <summary>
+    /// What keeps a trace from being one clean pass over positions 1 to 102. Autoplay may leave a level for
+    /// the limited-time boards (153 to 156, each ending with its clock) and come back to the same level.
+    /// </summary>
+    static List<string> SequenceProblems(string trace)
+    {
+        var problems = new List<string>();
+        int expected = 1;
+        int? scene = null;
+        bool built = false, won = false;
+        foreach (var line in trace.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            switch (e.GetProperty("ev").GetString())
+            {
+                case "scene":
+                    int next = e.GetProperty("index").GetInt32();
+                    if (next is >= 153 and <= 156) break;
+                    bool back = next == scene && !won;
+                    if (!back && scene is int s && s >= 1 && s < 103 && built && !won) problems.Add($"scene {s} was left without a win");
+                    scene = next;
+                    built = e.GetProperty("built").GetBoolean();
+                    won = false;
+                    if (next is >= 1 and < 103 && !back)
+                    {
+                        if (next != expected) problems.Add($"scene {next} came where position {expected} was due");
+                        expected = next + 1;
+                    }
+                    break;
+                case "outcome":
+                    var call = e.GetProperty("call").GetString();
+                    if (call == "Win") won = true;
+                    else if (call != "XianShiEnd") problems.Add($"scene {scene}: {call}");
+                    break;
+                case "save":
+                    if (e.GetProperty("level").GetInt32() == 103 && e.GetProperty("sceneIndex").GetInt32() == 1) return problems;
+                    break;
+            }
+            if (problems.Count > 5) return problems;
+        }
+        problems.Add($"the run stalled: position {expected - 1} was the last reached");
+        return problems;
+    }
+
     internal static (int Exit, string Out, string Err) RunHeadless(params string[] args) => RunHeadless(false, args);
 
+    /// <summary>A long headless run: as <see cref="RunHeadless(string[])"/>, with more time to quit.</summary>
+    internal static (int Exit, string Out, string Err) RunHeadlessLong(TimeSpan limit, params string[] args) => RunHeadless(false, args, limit);
+
     /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
-    internal static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, params string[] args)
+    internal static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, params string[] args) =>
+        RunHeadless(asOtherUser, args, TimeSpan.FromSeconds(60));
+
+    static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, string[] args, TimeSpan limit)
     {
         var psi = new ProcessStartInfo(asOtherUser ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (asOtherUser)
@@ -180,7 +293,7 @@ public class DesktopSmokeTests
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the program did not quit");
+        Assert.True(p.WaitForExit(limit), "the program did not quit");
         return (p.ExitCode, output.GetAwaiter().GetResult(), err.GetAwaiter().GetResult());
     }
 

@@ -21,11 +21,13 @@ public sealed class AdOverlay : IAdPresenter
 
     /// <summary>
     /// Installs the overlay for a windowed run. Headless runs (tests, command-line traces) and autoplay
-    /// runs keep the SDK's own timer answers: nobody is there to close an ad.
+    /// runs keep the SDK's own timer answers: nobody is there to close an ad. A recorded play does too,
+    /// so that its headless replay meets the same answers at the same moments.
     /// </summary>
     public static bool Install(GameRuntime runtime)
     {
-        if (runtime.Environment.Headless || runtime.Environment.Options.ContainsKey("autoplay")) return false;
+        var options = runtime.Environment.Options;
+        if (runtime.Environment.Headless || options.ContainsKey("autoplay") || options.ContainsKey("record")) return false;
         return Use();
     }
 

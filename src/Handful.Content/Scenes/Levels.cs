@@ -28,6 +28,7 @@ public static partial class Levels
         BombLevels.Register(all);
         LightLevels.Register(all);
         SlicingLevels.Register(all);
+        IceCreamLevels.Register(all);
         MoleLevels.Register(all);
         ShootingLevels.Register(all);
         MoneyLevels.Register(all);

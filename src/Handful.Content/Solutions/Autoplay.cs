@@ -13,7 +13,11 @@ namespace Handful.Content;
 /// </summary>
 public sealed class Autoplay : MonoBehaviour
 {
+    /// <summary>The longest a level's solution is played before the level counts as stuck.</summary>
+    public const float SolutionSeconds = 120f;
+
     int sceneHandled = -1;
+    int stuckScene = -1, stuck;
     Coroutine? running;
     readonly HashSet<int> boardsPlayed = new();
     bool visitedBoards;
@@ -63,7 +67,18 @@ public sealed class Autoplay : MonoBehaviour
         yield return Player.Wait(0.3f);
         var solution = Levels.SolutionFor(scene.BuildIndex);
         TraceLog.Emit("autoplay", ("scene", scene.BuildIndex), ("solution", solution is not null));
-        if (solution is not null) yield return solution.Play();
+        if (solution is not null)
+        {
+            // A solution waiting for something that never comes is given up, like a player who stops trying.
+            var play = StartCoroutine(solution.Play());
+            float played = 0f;
+            while (!play.IsDone && played < SolutionSeconds && !ui.IsDestroyed)
+            {
+                played += Time.UnscaledDeltaTime;
+                yield return null;
+            }
+            if (!play.IsDone) play.Stop();
+        }
         yield return Player.Release();
         if (InXianShi)
         {
@@ -77,6 +92,7 @@ public sealed class Autoplay : MonoBehaviour
         {
             if (ui.CompletePage is { ActiveInHierarchy: true } cp)
             {
+                stuck = 0;
                 // Decline every video: the gold page, the skin-progress page and the offer page in turn;
                 // story and challenge-run pages have their own continue buttons.
                 var c = cp.GetComponent<Complete>();
@@ -93,6 +109,7 @@ public sealed class Autoplay : MonoBehaviour
             }
             if (ui.DefeatPage is { ActiveInHierarchy: true } dp)
             {
+                stuck = 0;
                 yield return Player.Wait(1f);
                 yield return Player.Click(dp.Transform.Find("AgainButton")?.GameObject);
                 sceneHandled = -1;
@@ -109,6 +126,25 @@ public sealed class Autoplay : MonoBehaviour
             }
             waited += Time.UnscaledDeltaTime;
             yield return null;
+        }
+        // Neither page came: the level is stuck as a player would see it, who then presses the retry button,
+        // and after two retries that came to nothing watches the video that skips the level.
+        if (ui.IsDestroyed) yield break;
+        stuck = stuckScene == scene.BuildIndex ? stuck + 1 : 1;
+        stuckScene = scene.BuildIndex;
+        if (stuck > 2 && ui.SkipButton is { ActiveInHierarchy: true } skip)
+        {
+            Log.Warning($"autoplay: scene {scene.BuildIndex} gave no outcome {stuck} times; skipping it");
+            TraceLog.Emit("autoplay", ("scene", scene.BuildIndex), ("skip", true));
+            yield return Player.Click(skip);
+        }
+        else if (ui.RetryButton is { ActiveInHierarchy: true } retry)
+        {
+            Log.Warning($"autoplay: scene {scene.BuildIndex} gave no outcome; retrying it");
+            TraceLog.Emit("autoplay", ("scene", scene.BuildIndex), ("retry", true));
+            yield return Player.Click(retry);
+            // The reloaded scene is played afresh (it has the same build index, so it is marked unhandled).
+            sceneHandled = -1;
         }
     }
 

@@ -77,6 +77,15 @@ public sealed class GameRuntime
     /// <summary>Paths and settings the hosts hand to the game (data folder, asset folder, command line).</summary>
     public RuntimeEnvironment Environment { get; set; } = new();
 
+    /// <summary>
+    /// The date and time of day the game sees (time stamps, daily boards). The real clock by default; the
+    /// headless host replaces it by a fixed start plus its own clock, so a run does not depend on when it ran.
+    /// </summary>
+    public Func<DateTimeOffset> WallClock { get; set; } = () => DateTimeOffset.Now;
+
+    /// <summary>Called each frame once the frame's input is in place, before any game code sees it (recording).</summary>
+    public Action<InputState>? InputApplied { get; set; }
+
     /// <summary>Set by Application.Quit; hosts end their loop.</summary>
     public bool QuitRequested { get; set; }
     public IUrlOpener? UrlOpener { get; set; }
@@ -105,6 +114,7 @@ public sealed class GameRuntime
         MakeCurrent();
         Time.BeginFrame(unscaledDelta, realtime);
         Input.BeginFrame();
+        InputApplied?.Invoke(Input);
         RunStarts();
 
         fixedAccumulator += Time.DeltaTime;

@@ -10,11 +10,15 @@ public sealed class HeadlessHost : Host
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>The date a headless run starts at; its wall clock then advances with the fixed frame clock.</summary>
+    public static readonly DateTimeOffset Epoch = new(2026, 1, 1, 9, 0, 0, TimeSpan.Zero);
+
     public HeadlessHost(SceneCatalog catalog, HostOptions? options = null)
         : base(catalog, options ?? new HostOptions { Headless = true }, headless: true)
     {
         Runtime.Screen.Width = (int)InputScript.ReferenceWidth;
         Runtime.Screen.Height = (int)InputScript.ReferenceHeight;
+        Runtime.WallClock = () => Epoch.AddSeconds(Runtime.Time.RealtimeSinceStartup);
     }
 
     /// <summary>Drives the pointer by hand when no script is loaded; reference pixels, origin bottom left.</summary>

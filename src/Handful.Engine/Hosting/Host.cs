@@ -18,6 +18,24 @@ public abstract class Host
         if (options.InputFile is { Length: > 0 } file) Script = InputScript.Parse(File.ReadAllText(file));
     }
 
+    /// <summary>Starts writing the input of every frame to <paramref name="path"/> (see <see cref="InputRecorder"/>).</summary>
+    public void StartRecording(string path)
+    {
+        var recorder = new InputRecorder(new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)));
+        Recorder = recorder;
+        Runtime.InputApplied = input => recorder.Sample(Elapsed, input, Runtime.Screen);
+    }
+
+    public InputRecorder? Recorder { get; private set; }
+
+    /// <summary>Ends the recording, if one runs, with everything written.</summary>
+    public void StopRecording()
+    {
+        Runtime.InputApplied = null;
+        Recorder?.Dispose();
+        Recorder = null;
+    }
+
     public HostOptions Options { get; }
     public GameRuntime Runtime { get; }
     public InputScript? Script { get; set; }

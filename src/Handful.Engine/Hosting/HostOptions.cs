@@ -11,6 +11,8 @@ public sealed class HostOptions
     public int? Scene { get; set; }
     public string? InputFile { get; set; }
     public bool Trace { get; set; }
+    /// <summary>Write the pointer input of this run to this file as an input script.</summary>
+    public string? Record { get; set; }
     public string? Screenshot { get; set; }
     public float At { get; set; } = 1f;
     public bool Bench { get; set; }

@@ -39,8 +39,13 @@ public sealed class InputScript
                 throw new FormatException($"line {n + 1} \"{line}\": {e.Message}", e);
             }
         }
-        script.frames.Sort((a, b) => a.Time.CompareTo(b.Time));
-        script.keys.Sort((a, b) => a.Time.CompareTo(b.Time));
+        // A stable order: of lines with the same time, the later one wins.
+        var frames = script.frames.OrderBy(f => f.Time).ToList();
+        script.frames.Clear();
+        script.frames.AddRange(frames);
+        var keys = script.keys.OrderBy(k => k.Time).ToList();
+        script.keys.Clear();
+        script.keys.AddRange(keys);
         return script;
     }
 

@@ -226,6 +226,8 @@ public abstract class Collider : SwitchableComponent
 
     internal override void EngineDisable() => World?.Unregister(this);
 
+    internal override void EngineDestroy() => Owner?.Runtime.FindSystem<PhysicsWorld>()?.ForgetIgnored(this);
+
     internal override void EngineCloned()
     {
         World = null;

@@ -39,6 +39,14 @@ internal sealed class PhysicsEvents
         public Collision? ForA;
         public Collision? ForB;
 
+        /// <summary>Back to the pool without its colliders and collisions, so an unloaded scene is not kept alive by a spare pair.</summary>
+        public void Clear()
+        {
+            A = B = null!;
+            ForA = ForB = null;
+            Count = 0;
+        }
+
         public void Reset(Collider a, Collider b)
         {
             A = a;
@@ -138,7 +146,7 @@ internal sealed class PhysicsEvents
             if (p.A == c || p.B == c) ended.Add(key);
         foreach (var key in ended)
         {
-            pool.Push(pairs[key]);
+            Recycle(pairs[key]);
             pairs.Remove(key);
         }
         ended.Clear();
@@ -277,6 +285,12 @@ internal sealed class PhysicsEvents
 
     // ---- from pairs to callbacks --------------------------------------------------------------
 
+    void Recycle(Pair p)
+    {
+        p.Clear();
+        pool.Push(p);
+    }
+
     Pair Get(Dictionary<long, Pair> pairs, Collider x, Collider y)
     {
         long key = PhysicsWorld.PairKey(x.InstanceId, y.InstanceId);
@@ -306,7 +320,7 @@ internal sealed class PhysicsEvents
             {
                 ended.Add(key);
                 if (p.Entered && p.A.IsLive && p.B.IsLive) pending.Add((p, Kind.Exit, trigger));
-                else pool.Push(p);
+                else Recycle(p);
             }
         }
         foreach (var key in ended) pairs.Remove(key);
@@ -334,7 +348,7 @@ internal sealed class PhysicsEvents
         finally
         {
             foreach (var (pair, kind, _) in pending)
-                if (kind == Kind.Exit) pool.Push(pair);
+                if (kind == Kind.Exit) Recycle(pair);
             pending.Clear();
         }
     }

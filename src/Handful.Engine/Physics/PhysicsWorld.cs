@@ -39,6 +39,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly uint[] ignoredLayers = new uint[32];
     readonly HashSet<long> ignoredPairs = new();
+    // The partners of each collider in ignoredPairs, so a destroyed collider's pairs go with it.
+    readonly Dictionary<int, List<int>> ignoredPartners = new();
     readonly Dictionary<long, int> jointedBodies = new();
     readonly PhysicsEvents events;
     readonly DynamicTree.RayCastFilterPre rayPre;
@@ -61,6 +63,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
             SubstepCount = Substeps,
             SolverIterations = (SolverIterations, RelaxationIterations),
             Gravity = new JVector(0f, -9.81f, 0f),
+            // Contacts in a repeatable order: a headless run must give the same trace every time.
+            SolveMode = SolveMode.Deterministic,
         };
         Jitter.BroadPhaseFilter = new PairFilter(this);
         events = new PhysicsEvents(this, runtime);
@@ -814,11 +818,45 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         if (a is null || b is null) { runtime.Log.Warning("Physics.IgnoreCollision needs two colliders"); return; }
         long key = PairKey(a.InstanceId, b.InstanceId);
-        if (ignore) ignoredPairs.Add(key);
-        else ignoredPairs.Remove(key);
+        if (ignore)
+        {
+            if (ignoredPairs.Add(key))
+            {
+                Partners(a.InstanceId).Add(b.InstanceId);
+                Partners(b.InstanceId).Add(a.InstanceId);
+            }
+        }
+        else if (ignoredPairs.Remove(key))
+        {
+            Partners(a.InstanceId).Remove(b.InstanceId);
+            Partners(b.InstanceId).Remove(a.InstanceId);
+        }
         a.Body?.JitterBody?.SetActivationState(true);
         b.Body?.JitterBody?.SetActivationState(true);
     }
+
+    List<int> Partners(int id)
+    {
+        if (!ignoredPartners.TryGetValue(id, out var list)) ignoredPartners[id] = list = new List<int>(2);
+        return list;
+    }
+
+    /// <summary>A destroyed collider's ignored pairs are dropped; a scene that ignored many pairs leaves none behind.</summary>
+    internal void ForgetIgnored(Collider c)
+    {
+        if (!ignoredPartners.Remove(c.InstanceId, out var partners)) return;
+        foreach (var other in partners)
+        {
+            ignoredPairs.Remove(PairKey(c.InstanceId, other));
+            if (ignoredPartners.TryGetValue(other, out var back))
+            {
+                back.Remove(c.InstanceId);
+                if (back.Count == 0) ignoredPartners.Remove(other);
+            }
+        }
+    }
+
+    internal int IgnoredPairCount => ignoredPairs.Count;
 
     internal bool GetIgnoreCollision(Collider a, Collider b) => a is not null && b is not null && ignoredPairs.Contains(PairKey(a.InstanceId, b.InstanceId));
 

@@ -82,6 +82,16 @@ internal sealed class ResourceCache : IRuntimeSystem
         return asset;
     }
 
+    /// <summary>The registered assets of a type directly or deeper inside a folder, in path order.</summary>
+    public object[] LoadAllRegistered(string folder, Type type)
+    {
+        var key = Normalize(folder, quiet: true);
+        if (key is null) return Array.Empty<object>();
+        var prefix = key.Length == 0 ? "" : key + "/";
+        return registered.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal) && type.IsInstanceOfType(kv.Value))
+            .OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Value).ToArray();
+    }
+
     public bool Exists(string path)
     {
         var key = Normalize(path, quiet: true);
@@ -148,7 +158,8 @@ internal sealed class ResourceCache : IRuntimeSystem
         var name = Path.GetFileName(full);
         if (!Directory.Exists(dir)) return (null, null);
         string[] files;
-        try { files = Directory.GetFiles(dir); }
+        // Sorted, so a name matched without regard to case picks the same file on every file system.
+        try { files = Directory.GetFiles(dir); Array.Sort(files, StringComparer.Ordinal); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, null); }
         var candidates = loaders.Where(l => type == typeof(object) || type.IsAssignableFrom(l.Type)).ToList();
         foreach (var comparison in new[] { StringComparison.Ordinal, StringComparison.OrdinalIgnoreCase })

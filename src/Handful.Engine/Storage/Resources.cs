@@ -26,6 +26,9 @@ public static class Resources
     /// <summary>Every .wav, .ogg and .mp3 clip directly in <paramref name="folder"/>, sorted by name; empty (logged) when the folder is missing.</summary>
     public static AudioClip[] LoadAllAudioClips(string folder) => Cache.LoadAllClips(folder);
 
+    /// <summary>Every asset of type <typeparamref name="T"/> put under <paramref name="folder"/> (e.g. the prefabs of a folder), sorted by path; empty when there are none.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class => Cache.LoadAllRegistered(folder, typeof(T)).Cast<T>().ToArray();
+
     /// <summary>Whether an asset of any known kind is at the path.</summary>
     public static bool Exists(string path) => Cache.Exists(path);
 

@@ -247,5 +247,8 @@ public sealed partial class SLManager : MonoBehaviour
     public void ChangePlotScene(int i) { plotSceneIndex = i; GameSaveJson(); }
 
     /// <summary>The current UTC time in seconds since the Unix epoch, with millisecond resolution.</summary>
-    public static double GetTimeStampMs() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() * 0.001;
+    public static double GetTimeStampMs() => Now.ToUnixTimeMilliseconds() * 0.001;
+
+    /// <summary>The running game's clock (fixed and advancing with the frames in a headless run).</summary>
+    public static DateTimeOffset Now => GameRuntime.CurrentOrNull?.WallClock() ?? DateTimeOffset.Now;
 }

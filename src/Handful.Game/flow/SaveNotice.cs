@@ -43,11 +43,11 @@ public sealed class SaveNotice : MonoBehaviour
         var strip = new GameObject("SaveNotice");
         strip.Transform.SetParent(go.Transform, worldPositionStays: false);
         var rt = RectTransform.Of(strip);
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
         rt.SizeDelta = new Vector2(620, 96);
-        // Below the top bar's gold counter and level title.
-        rt.AnchoredPosition = new Vector2(0, -250);
+        // Low over the scene, above the banner: clear of the top bar and of every page's buttons.
+        rt.AnchoredPosition = new Vector2(0, 260);
         var back = strip.AddComponent<Image>();
         back.Color = new Color(0.12f, 0.12f, 0.14f, 0.85f);
         back.RaycastTarget = false;

@@ -43,8 +43,11 @@ public sealed partial class RankManager : MonoBehaviour
 
     public static RankManager? INSTANCE;
 
+    /// <summary>The running game's clock as local time: the real one, or the headless run's fixed one.</summary>
+    public static readonly Func<DateTime> GameClock = () => SLManager.Now.DateTime;
+
     /// <summary>The local time the boards go by; tests set it to move between days.</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Clock { get; set; } = GameClock;
 
     /// <summary>The board shown on the leaderboard panel.</summary>
     public int curpage;

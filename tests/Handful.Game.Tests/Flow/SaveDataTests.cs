@@ -334,4 +334,17 @@ public class SaveDataTests
         Assert.Contains("\"level\":9", Read(w, "GameLevelSave.txt"));
         Assert.True(Directory.Exists(Path.Combine(w.DataDir, name + SaveFiles.BadSuffix, "inner")));
     }
+
+    [Fact]
+    public void A_headless_run_reads_time_stamps_from_its_own_clock_not_the_computers()
+    {
+        var (w, _) = Boot();
+        using var _w = w;
+        double start = HeadlessHost.Epoch.ToUnixTimeMilliseconds() * 0.001;
+        double at = SLManager.GetTimeStampMs();
+        w.Frames(120);
+        Assert.InRange(at - start, 0.0, 0.1);
+        Assert.Equal(2.0, SLManager.GetTimeStampMs() - at, 2);
+        Assert.Equal(HeadlessHost.Epoch.Date, RankManager.GameClock().Date);
+    }
 }

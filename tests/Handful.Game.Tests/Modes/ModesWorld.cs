@@ -69,7 +69,7 @@ sealed class ModesWorld : IDisposable
 
     public void Dispose()
     {
-        RankManager.Clock = () => DateTime.Now;
+        RankManager.Clock = RankManager.GameClock;
         world.Dispose();
     }
 }

@@ -57,7 +57,7 @@ public sealed class RankWorld : IDisposable
 
     public void Dispose()
     {
-        RankManager.Clock = () => DateTime.Now;
+        RankManager.Clock = RankManager.GameClock;
         world.Dispose();
     }
 

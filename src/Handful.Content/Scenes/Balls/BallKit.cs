@@ -60,8 +60,8 @@ internal static class BallKit
         return hoop;
     }
 
-    /// <summary>An orange basketball with its seams, a rolling body carrying <see cref="Basketball"/>.</summary>
-    public static GameObject Basketball(Vector3 at, MainCamera director)
+    /// <summary>An orange basketball with its seams, a rolling body carrying <see cref="Basketball"/> (or, with <paramref name="scores"/> false, no scoring script).</summary>
+    public static GameObject Basketball(Vector3 at, MainCamera director, bool scores = true)
     {
         var ball = Build.Obj("Basketball").At(at);
         ball.Mesh(PrimitiveMeshes.CreateSphere(2f * BallRadius, 28, 18), BallOrange, 0.25f);
@@ -71,7 +71,7 @@ internal static class BallKit
         PropKit.Look("Seam", ball.Transform, PrimitiveMeshes.CreateTorus(BallRadius, 0.012f, 40, 4), seam, Vector3.Zero, Vector3.One, Rot.Euler(0, 0, 90));
         ball.Sphere(BallRadius);
         ball.Add<Rigidbody>(rb => { rb.Mass = 0.6f; rb.AngularDrag = 0.8f; rb.Drag = 0.05f; });
-        ball.Add<Basketball>(b => b.mainCamera = director);
+        if (scores) ball.Add<Basketball>(b => b.mainCamera = director);
         return ball;
     }
 

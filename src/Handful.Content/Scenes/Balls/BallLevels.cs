@@ -11,6 +11,7 @@ public static class BallLevels
         levels[HoleInOne.Index] = new LevelEntry("holeinone", HoleInOne.Build, HoleInOne.Solution, HoleInOne.Loser);
         levels[TouchDown.Index] = new LevelEntry("touchdown", TouchDown.Build, TouchDown.Solution, TouchDown.Loser);
         levels[TouchDown.MovingIndex] = new LevelEntry("touchdown", TouchDown.BuildMoving, TouchDown.MovingSolution, TouchDown.Loser);
+        levels[HoleInOne.SlidingIndex] = new LevelEntry("holeinone", HoleInOne.BuildSliding, HoleInOne.SlidingSolution, HoleInOne.Loser);
         levels[HoleInOne.FairwayIndex] = new LevelEntry("holeinone", HoleInOne.BuildFairway, HoleInOne.FairwaySolution, HoleInOne.FairwayLoser);
     }
 }

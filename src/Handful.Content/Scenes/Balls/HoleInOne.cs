@@ -32,6 +32,10 @@ public static class HoleInOne
         float PondLeft, float PondRight, Vector3 HandRest, Vector3 Camera, Vector3 LookAt)
     {
         public bool HasPond => PondRight > PondLeft;
+        /// <summary>Cups that pay what their names say, in place of the one hole (the money green).</summary>
+        public (string Amount, float Left, float Right)[]? Cups { get; init; }
+        /// <summary>The hole rides on a tray that slides to and fro along the lane (<see cref="Level5HolderMove"/>) by this much either way.</summary>
+        public float Slide { get; init; }
     }
 
     public static readonly Course Short = new(-0.45f, -1.7f, 2.4f, 0.95f, 1.45f, 0f, 0f,
@@ -41,9 +45,27 @@ public static class HoleInOne
     public static readonly Course Fairway = new(-1.1f, -2.7f, 3.9f, 1.6f, 2.1f, 0.1f, 0.42f,
         new Vector3(-1.85f, 2.2f, 3.2f), new Vector3(0.5f, 3.3f, 14f), new Vector3(0.5f, 1.5f, 0f));
 
+    /// <summary>"Golf_3": three cups along the green, the nearest paying least.</summary>
+    public static readonly Course Money = Short with
+    {
+        GreenRight = 3.9f,
+        Cups = new[] { ("50", 0.95f, 1.45f), ("100", 2.0f, 2.5f), ("200", 3.05f, 3.55f) },
+        Camera = new Vector3(1.0f, 3.3f, 13.5f),
+        LookAt = new Vector3(1.0f, 1.6f, 0f),
+    };
+
+    /// <summary>"Golf_2": the hole is cut in a tray that slides along the lane in a trench of the green.</summary>
+    public static readonly Course Sliding = Short with { GreenRight = 3.2f, HoleLeft = 1.35f, HoleRight = 1.85f, Slide = 0.7f, Camera = new Vector3(0.6f, 3.1f, 12.5f), LookAt = new Vector3(0.6f, 1.6f, 0f) };
+
+    public const int MoneyIndex = 105, SlidingIndex = 104;
+
     public static void Build() => Build(Short);
 
     public static void BuildFairway() => Build(Fairway);
+
+    public static void BuildMoney() => Build(Money);
+
+    public static void BuildSliding() => Build(Sliding);
 
     static void Build(Course course)
     {
@@ -53,7 +75,7 @@ public static class HoleInOne
         if (ctx.Room.Transform.Find("Ground")?.GetComponent<MeshRenderer>()?.SharedMaterial is { } ground) ground.Color = Color.Hex("#7CC36A");
         // The ball's lane: where the club's head, carried in the hand's plane, sweeps over the green.
         float laneZ = ctx.PlaneAt(ballX, GreenTop + ClubReach + 0.1f).Z;
-        Green(course, laneZ);
+        var holes = Green(course, laneZ);
         Club(ctx.Hand);
 
         var ball = Handful.Content.Build.Obj("GolfBall").At(new Vector3(ballX, GreenTop + BallRadius, laneZ));
@@ -61,6 +83,25 @@ public static class HoleInOne
         ball.Sphere(BallRadius);
         ball.Add<Rigidbody>(rb => { rb.Mass = 0.1f; rb.Drag = 0.35f; rb.AngularDrag = 1.2f; });
         ball.AddComponent<GolfBall>();
+        if (course.Cups is not null)
+        {
+            // The row of prize coins over the cups, shown once a cup has paid; the flag stands until then.
+            var coins = Handful.Content.Build.Obj("Coin");
+            foreach (var cup in course.Cups)
+                PropKit.Look("PrizeCoin", coins.Transform, PrimitiveMeshes.CreateCylinder(0.06f, 0.4f), Color.Hex("#F5C242"),
+                    new Vector3((cup.Left + cup.Right) / 2f, GreenTop + 1.2f, laneZ), Vector3.One, Rot.Euler(90, 0, 0), smoothness: 0.8f);
+            var text = Ui.Label(ctx.Ui.Transform, "money", "0", 60, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(400, 90));
+            text.GameObject.SetActive(false);
+            ball.Add<MoneyGolfBall>(m =>
+            {
+                m.money = text;
+                m.complete = ctx.Ui.CompletePage?.GetComponent<Complete>();
+                m.Pole = holes[0].Pole;
+                m.Coin = coins;
+            });
+            foreach (var (hole, _) in holes)
+                WorldLabel.Create(ctx.Ui.Transform, "Amount" + hole.Name, hole.Name, hole.Transform, new Vector3(0, 1.0f, -0.6f), 64);
+        }
 
         // Out of bounds: the floor around the course, kept below the cup's floor.
         Handful.Content.Build.Obj("FloorVolume", null, new Vector3(0, 0.06f, -2f)).Box(new Vector3(15.5f, 0.12f, 19.5f), trigger: true)
@@ -76,8 +117,9 @@ public static class HoleInOne
     /// The raised green with a square hole, the cup under it holding the hole volume, and the flag; on a
     /// course with a pond, the tee ends in a low ramp and the water lies between it and the far green.
     /// </summary>
-    static void Green(Course c, float z)
+    static List<(GameObject Hole, GameObject Pole)> Green(Course c, float z)
     {
+        var made = new List<(GameObject Hole, GameObject Pole)>();
         const float depth = 1.6f, thick = 0.3f;
         float y = GreenTop - thick / 2f;
         void Slab(string name, float x0, float x1, float z0, float z1, Color? color = null) =>
@@ -86,33 +128,85 @@ public static class HoleInOne
             Handful.Content.Build.Prop("Base", PrimitiveMeshes.Cube, Color.Hex("#A8744A"), new Vector3((x0 + x1) / 2f, (GreenTop - thick) / 2f, z),
                 new Vector3(x1 - x0 - 0.1f, GreenTop - thick, depth - 0.1f));
 
-        float near = c.HasPond ? c.PondLeft : c.HoleLeft;
+        var cups = c.Cups ?? new[] { ((string)"", c.HoleLeft, c.HoleRight) };
+        // A sliding cup runs in an open trench as long as its travel: a ball that drops in beside the cup falls to the floor.
+        float openLeft = cups[0].Item2 - c.Slide, openRight = cups[^1].Item3 + c.Slide;
+        float near = c.HasPond ? c.PondLeft : openLeft;
         Slab("Tee", c.GreenLeft, near, -depth / 2f, depth / 2f);
         if (c.HasPond)
         {
             Base(c.GreenLeft, c.PondLeft);
             Ramp(c.PondLeft, z, depth);
             Pond(c, z, depth);
-            Slab("FarGreen", c.PondRight, c.HoleLeft, -depth / 2f, depth / 2f);
+            Slab("FarGreen", c.PondRight, openLeft, -depth / 2f, depth / 2f);
             Base(c.PondRight, c.GreenRight);
         }
+        else if (c.Slide > 0f)
+        {
+            Base(c.GreenLeft, openLeft);
+            Base(openRight, c.GreenRight);
+        }
         else Base(c.GreenLeft, c.GreenRight);
-        Slab("GreenRight", c.HoleRight, c.GreenRight, -depth / 2f, depth / 2f);
-        Slab("GreenBack", c.HoleLeft, c.HoleRight, -depth / 2f, -HoleHalfDepth);
-        Slab("GreenFront", c.HoleLeft, c.HoleRight, HoleHalfDepth, depth / 2f);
+        for (int i = 1; i < cups.Length; i++) Slab("GreenBetween", cups[i - 1].Item3, cups[i].Item2, -depth / 2f, depth / 2f);
+        Slab("GreenRight", openRight, c.GreenRight, -depth / 2f, depth / 2f);
+        if (c.Slide <= 0f)
+        {
+            Slab("GreenBack", openLeft, openRight, -depth / 2f, -HoleHalfDepth);
+            Slab("GreenFront", openLeft, openRight, HoleHalfDepth, depth / 2f);
+        }
 
-        float hx = (c.HoleLeft + c.HoleRight) / 2f, hw = c.HoleRight - c.HoleLeft;
-        var cup = Handful.Content.Build.Obj("Cup").At(new Vector3(hx, GreenTop - CupDepth, z));
-        PropKit.Look("CupFloor", cup.Transform, PrimitiveMeshes.Cube, Palette.Dark, Vector3.Zero, new Vector3(hw, 0.04f, 2f * HoleHalfDepth));
-        cup.Box(new Vector3(hw, 0.04f, 2f * HoleHalfDepth));
-        var hole = Handful.Content.Build.Obj("Hole", cup.Transform, new Vector3(0, (CupDepth - 0.12f) / 2f, 0));
-        hole.Box(new Vector3(hw - 0.04f, CupDepth - 0.12f, 2f * HoleHalfDepth - 0.04f), trigger: true);
-        hole.AddComponent<GolfWinTrigger>();
+        foreach (var (amount, left, right) in cups)
+        {
+            float hx = (left + right) / 2f, hw = right - left;
+            var holder = c.Slide > 0f ? Tray(hx, hw, z, c.Slide) : null;
+            var cup = Handful.Content.Build.Obj("Cup").At(new Vector3(hx, GreenTop - CupDepth, z));
+            cup.Transform.SetParent(holder?.Transform, worldPositionStays: true);
+            PropKit.Look("CupFloor", cup.Transform, PrimitiveMeshes.Cube, Palette.Dark, Vector3.Zero, new Vector3(hw, 0.04f, 2f * HoleHalfDepth));
+            cup.Box(new Vector3(hw, 0.04f, 2f * HoleHalfDepth));
+            // A riding cup carries its own walls, so a ball in it goes with it.
+            if (holder is not null)
+            {
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    PropKit.Look("CupSide", cup.Transform, PrimitiveMeshes.Cube, Turf, new Vector3(side * (hw / 2f + 0.03f), CupDepth / 2f, 0), new Vector3(0.06f, CupDepth, 2f * HoleHalfDepth))
+                        .Box();
+                    PropKit.Look("CupEnd", cup.Transform, PrimitiveMeshes.Cube, Turf, new Vector3(0, CupDepth / 2f, side * (HoleHalfDepth + 0.03f)), new Vector3(hw + 0.12f, CupDepth, 0.06f))
+                        .Box();
+                }
+            }
+            var hole = Handful.Content.Build.Obj(amount.Length > 0 ? amount : "Hole", cup.Transform, new Vector3(0, (CupDepth - 0.12f) / 2f, 0));
+            hole.Box(new Vector3(hw - 0.04f, CupDepth - 0.12f, 2f * HoleHalfDepth - 0.04f), trigger: true);
+            if (amount.Length > 0) hole.Layer = MoneyGolfBall.CupLayer;
+            else hole.AddComponent<GolfWinTrigger>();
 
-        var flagAt = new Vector3(hx, GreenTop, z - HoleHalfDepth - 0.15f);
-        Handful.Content.Build.Prop("FlagPole", PrimitiveMeshes.Cylinder, Palette.White, flagAt + new Vector3(0, 0.9f, 0), new Vector3(0.04f, 0.9f, 0.04f));
-        Handful.Content.Build.Prop("Flag", PrimitiveMeshes.CreateCone(0.5f, 0.36f, 3), Palette.Red, flagAt + new Vector3(0.25f, 1.62f, 0), new Vector3(1f, 1f, 0.2f)).Turned(0, 0, -90);
+            var flagAt = new Vector3(hx, GreenTop, z - HoleHalfDepth - 0.15f);
+            var flagParent = holder?.Transform;
+            var pole = Handful.Content.Build.Prop("FlagPole", PrimitiveMeshes.Cylinder, Palette.White, flagAt + new Vector3(0, 0.9f, 0), new Vector3(0.04f, 0.9f, 0.04f));
+            pole.Transform.SetParent(flagParent, worldPositionStays: true);
+            made.Add((hole, pole));
+            Handful.Content.Build.Prop("Flag", PrimitiveMeshes.CreateCone(0.5f, 0.36f, 3), Palette.Red, flagAt + new Vector3(0.25f, 1.62f, 0), new Vector3(1f, 1f, 0.2f)).Turned(0, 0, -90)
+                .Transform.SetParent(flagParent, worldPositionStays: true);
+        }
+        return made;
     }
+
+    /// <summary>The riding holder of "Golf_2": the cup slides to and fro along the lane in its trench.</summary>
+    static GameObject Tray(float hx, float hw, float z, float slide)
+    {
+        var track = Handful.Content.Build.Obj("TrayTrack").At(new Vector3(hx, 0, z));
+        var tray = Handful.Content.Build.Obj("Tray", track.Transform);
+        tray.Body(1f, kinematic: true, gravity: false);
+        tray.Add<Level5HolderMove>(m =>
+        {
+            m.moveSpeed = SlideSpeed;
+            m.leftLocalPositionX = slide;
+            m.rightLocalPositionX = -slide;
+        });
+        return tray;
+    }
+
+    /// <summary>The sliding tray's speed, units per second.</summary>
+    public const float SlideSpeed = 1.0f;
 
     static readonly Color Turf = Color.Hex("#4FB548");
     public const float RampRise = 0.12f, RampAngle = 14f;
@@ -176,13 +270,28 @@ public static class HoleInOne
     /// <summary>A weaker stroke: the ball tops the ramp but drops short, into the pond.</summary>
     public static readonly ILevelSolution FairwayLoser = new Solution(() => Swing(towardsHole: true, 0.42f));
 
-    static IEnumerator Swing(bool towardsHole, float strokeSeconds)
+    /// <summary>Golf_2: lines up, waits for the tray to turn at its near end, and strokes after <see cref="SlideLead"/> seconds.</summary>
+    public static readonly ILevelSolution SlidingSolution = new Solution(() => Swing(towardsHole: true, 0.3f, UntilTrayTurns));
+
+    /// <summary>Seconds after the tray turns at its near end at which the stroke starts, so the hole comes under the rolling ball.</summary>
+    public const float SlideLead = 1.85f;
+
+    static IEnumerator UntilTrayTurns()
+    {
+        var tray = EngineObject.FindObjectOfType<Level5HolderMove>()!;
+        yield return HandPlane.Until(() => tray.numberFlag < 0, 4f);
+        yield return HandPlane.Until(() => tray.numberFlag > 0, 4f);
+        yield return Player.Wait(SlideLead);
+    }
+
+    static IEnumerator Swing(bool towardsHole, float strokeSeconds, Func<IEnumerator>? beforeStroke = null)
     {
         var ball = GameObject.Find("GolfBall")!.Transform.Position;
         float side = towardsHole ? -1f : 1f;
         float strikeY = GreenTop + ClubReach + 0.05f;
         yield return Player.DragHand(0.5f, PeopleProps.HandPlane(ball.X + side * 0.8f, strikeY + 0.3f), PeopleProps.HandPlane(ball.X + side * 0.8f, strikeY));
         yield return Player.Hold(0.4f);
+        if (beforeStroke is not null) yield return beforeStroke();
         yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(ball.X - side * 0.25f, strikeY)), strokeSeconds);
         yield return Player.MoveTo(Player.ScreenOf(PeopleProps.HandPlane(ball.X - side * 0.25f, strikeY + 0.6f)), 0.3f);
         yield return Player.Hold(4f);

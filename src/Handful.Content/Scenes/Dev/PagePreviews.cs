@@ -156,6 +156,8 @@ public static class PagePreviews
 
     static IEnumerator Exit()
     {
+        // The back key also asks for an interstitial, which would cover the panel.
+        NotReady(AD.AdNames.ExitGame);
         EngineObject.FindObjectOfType<ExitGameManager>()?.OnBackKey();
         yield return Player.Wait(0.5f);
     }

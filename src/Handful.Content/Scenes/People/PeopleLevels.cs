@@ -15,6 +15,7 @@ public static class PeopleLevels
         levels[BuildMuscle.Index] = new LevelEntry("buildmuscle", BuildMuscle.Build, BuildMuscle.Solution);
         levels[BuildMuscle.HeavyIndex] = new LevelEntry("buildmuscle", BuildMuscle.BuildHeavy, BuildMuscle.HeavySolution);
         levels[HighFive.Index] = new LevelEntry("highfive", HighFive.Build, HighFive.Solution, HighFive.Loser);
+        levels[HighFive.CoinIndex] = new LevelEntry("highfive", HighFive.BuildCoins, HighFive.CoinsSolution);
         levels[SlapYourEx.Index] = new LevelEntry("slapyourex", SlapYourEx.Build, SlapYourEx.Solution);
         levels[SlapYourEx.HatsIndex] = new LevelEntry("slapyourex", SlapYourEx.BuildHats, SlapYourEx.Solution);
         levels[SlapYourEx.CatIndex] = new LevelEntry("slaphim", SlapYourEx.BuildAsleep, SlapYourEx.Solution);

@@ -46,7 +46,7 @@ public static class NailLevels
         }
     }
 
-    /// <summary>Press each nail down into the lid in turn.</summary>
+    /// <summary>Press each nail down into the lid in turn; a nail the hand glanced off is pressed again.</summary>
     public static readonly ILevelSolution Solution = new Solution(Play);
 
     static IEnumerator Play()
@@ -55,12 +55,16 @@ public static class NailLevels
         var hand = GameObject.Find("RightHand")!.Transform.Position;
         for (int i = 0; GameObject.Find($"Nail{i}") is { } nail; i++)
         {
-            var at = nail.Transform.Position;
-            yield return Player.DragHand(0.5f, PropKit.InPlay(hand, at.X - hand.X, at.Y + 1.0f));
-            yield return Player.MoveTo(Player.ScreenOf(PropKit.InPlay(hand, at.X - hand.X, at.Y - 0.8f)), 0.4f);
-            yield return Player.Hold(0.4f);
-            yield return Player.MoveTo(Player.ScreenOf(PropKit.InPlay(hand, at.X - hand.X, at.Y + 1.0f)), 0.3f);
-            yield return Player.Release();
+            var script = nail.GetComponent<Handful.Game.Nail>();
+            for (int attempt = 0; attempt < 3 && script is { won: false, lost: false }; attempt++)
+            {
+                var at = nail.Transform.Position;
+                yield return Player.DragHand(0.5f, PropKit.InPlay(hand, at.X - hand.X, at.Y + 1.0f));
+                yield return Player.MoveTo(Player.ScreenOf(PropKit.InPlay(hand, at.X - hand.X, at.Y - 0.8f)), 0.4f);
+                yield return Player.Hold(0.4f);
+                yield return Player.MoveTo(Player.ScreenOf(PropKit.InPlay(hand, at.X - hand.X, at.Y + 1.0f)), 0.3f);
+                yield return Player.Release();
+            }
         }
         yield return Player.Wait(1f);
     }

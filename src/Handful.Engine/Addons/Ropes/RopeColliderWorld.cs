@@ -56,9 +56,11 @@ public sealed class RopeColliderWorld : IRuntimeSystem
     public void SceneUnloading(Scene scene)
     {
         // Handles of the colliders going away are kept empty rather than reused, so an old report cannot name a new collider.
+        // Colliders destroyed earlier (during play, or with a background scene that was dropped) go now too.
         for (int i = 0; i < entries.Count; i++)
         {
-            if (entries[i].Collider is not { } c || c.Owner is not { } go || go.Scene != scene) continue;
+            if (entries[i].Collider is not { } c) continue;
+            if (!c.IsDestroyed && c.Owner is { } go && go.Scene != scene) continue;
             handles.Remove(c);
             entries[i] = default;
         }

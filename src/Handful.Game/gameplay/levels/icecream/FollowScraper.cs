@@ -10,6 +10,8 @@ public sealed class FollowScraper : MonoBehaviour
     public Transform? scraper;
     public Vector3 offset;
 
+    protected override void Awake() => scraper ??= IceCreamHand.Find()?.Transform;
+
     protected override void Update()
     {
         if (scraper is null || !scraper) return;

@@ -53,6 +53,9 @@ public sealed class IceCreamMeshGenerator : MonoBehaviour
     /// <summary>The side walls; the same object across rebuilds.</summary>
     public Mesh WallMesh => OwnBuffers().wallMesh!;
 
+    /// <summary>The collider that takes the side walls as its mesh after every rebuild (scene value).</summary>
+    public MeshCollider? meshCollider;
+
     /// <summary>The sheet's collision mesh: the side walls.</summary>
     public Mesh CollisionMesh => WallMesh;
 
@@ -287,6 +290,8 @@ public sealed class IceCreamMeshGenerator : MonoBehaviour
         wallTriangles.Reverse();
         MeshArrays.Write(wallMesh!, CollectionsMarshal.AsSpan(wallVertices), CollectionsMarshal.AsSpan(wallTriangles));
         if (walls is { IsDestroyed: false } && walls.SharedMesh != wallMesh) walls.SharedMesh = wallMesh;
+        // Setting the mesh again tells the collider that its triangles changed.
+        if (meshCollider is { IsDestroyed: false }) meshCollider.SharedMesh = wallMesh;
         CollisionMeshChanged?.Invoke(wallMesh!);
     }
 

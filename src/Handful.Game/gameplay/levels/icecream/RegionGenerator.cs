@@ -32,10 +32,14 @@ public sealed class RegionGenerator : MonoBehaviour
 
     bool toldNoGenerator;
 
+    /// <summary>The resource folder the obstacle sets are loaded from.</summary>
+    public const string ObstacleFolder = "Prebuilds";
+
     protected override void Awake()
     {
         meshGenerator = GetComponent<IceCreamMeshGenerator>();
         offset = CellOffset();
+        if (randomObstacle) obstacleSets = Resources.LoadAll<GameObject>(ObstacleFolder);
     }
 
     protected override void Start() => GenerateMap();

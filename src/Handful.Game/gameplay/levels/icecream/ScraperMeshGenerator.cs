@@ -56,6 +56,7 @@ public sealed class ScraperMeshGenerator : MonoBehaviour
         UpdateMesh();
         rotation = Rot.Euler(rotationEulerAngles);
         timer = 0f;
+        handTransform ??= IceCreamHand.Find()?.Transform;
         if (handTransform is null) Log.Warning($"Ice-cream roll \"{Name}\" has no tool to follow; it will not grow");
     }
 

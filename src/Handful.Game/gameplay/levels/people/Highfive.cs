@@ -7,7 +7,7 @@ namespace Handful.Game;
 /// touch of a ring-tagged body replays the hit effect and counts; when the hands reach the end point the
 /// level is won if they were touched at least once (or in the coin version), otherwise lost.
 /// </summary>
-public sealed class Highfive : MonoBehaviour
+public sealed class Highfive : MonoBehaviour, ICoinReward
 {
     public const string RingTag = "ring";
 
