@@ -213,7 +213,7 @@ public class DesktopSmokeTests
         var traces = seeds.AsParallel().AsOrdered().Select(seed =>
         {
             var dir = Directory.CreateTempSubdirectory($"handful-seq{seed}-").FullName;
-            var run = RunHeadlessLong(TimeSpan.FromMinutes(10), "--headless", "--autoplay", "--seconds", "2400", "--trace", "--seed", seed.ToString(), "--data-dir", dir);
+            var run = RunSequence(TimeSpan.FromMinutes(10), "--headless", "--autoplay", "--seconds", "2400", "--trace", "--seed", seed.ToString(), "--data-dir", dir);
             Directory.Delete(dir, true);
             return (seed, run);
         }).ToArray();
@@ -272,8 +272,34 @@ public class DesktopSmokeTests
 
     internal static (int Exit, string Out, string Err) RunHeadless(params string[] args) => RunHeadless(false, args);
 
-    /// <summary>A long headless run: as <see cref="RunHeadless(string[])"/>, with more time to quit.</summary>
-    internal static (int Exit, string Out, string Err) RunHeadlessLong(TimeSpan limit, params string[] args) => RunHeadless(false, args, limit);
+    /// <summary>
+    /// A headless run of the sequence, stopped as soon as its trace shows the position saved back to 1
+    /// after 102 (the rest of its game time would only play the sequence again).
+    /// </summary>
+    static (int Exit, string Out, string Err) RunSequence(TimeSpan limit, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Handful.Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var trace = new System.Text.StringBuilder();
+        var reading = Task.Run(() =>
+        {
+            while (p.StandardOutput.ReadLine() is { } line)
+            {
+                trace.Append(line).Append('\n');
+                if (line.Contains("\"ev\":\"save\"") && line.Contains("\"sceneIndex\":1,") && line.Contains("\"level\":103,")) return true;
+            }
+            return false;
+        });
+        bool finished = reading.Wait(limit);
+        bool wrapped = finished && reading.Result;
+        if (wrapped || !finished) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        Assert.True(finished, "the program did not finish the sequence in time");
+        return (wrapped ? 0 : p.ExitCode, trace.ToString(), err.IsCompleted ? err.Result : "");
+    }
 
     /// <summary>Runs the program headless: exit code, standard output and standard error.</summary>
     internal static (int Exit, string Out, string Err) RunHeadless(bool asOtherUser, params string[] args) =>
