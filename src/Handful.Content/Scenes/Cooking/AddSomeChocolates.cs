@@ -32,7 +32,8 @@ public static class AddSomeChocolates
         var ctx = LevelScene.Standard("addsomechocolates", handRest: new Vector3(-1.5f, 3.1f, 3.2f),
             cameraPosition: PropKit.FrontCamera + new Vector3(0.3f, -0.3f, 0.6f), lookAt: PropKit.FrontLookAt + new Vector3(0.3f, -0.4f, 0),
             wall: Color.Hex("#FFE6F0"));
-        float cupX = 0.6f;
+        // The sliding cup keeps to the left, clear of the arm that reaches in from the lower right.
+        float cupX = movingCup ? -0.3f : 0.6f;
         float scoopTop = TableTop + CupHeight + 0.3f;
         // The landing volume sits where the held chocolate hangs when the hand is right above the cup.
         var handAtCup = ctx.AtHeight(cupX - ctx.Hand.Handle.Transform.Position.X, scoopTop + HeldDrop + 0.1f);

@@ -7,7 +7,7 @@ namespace Handful.Content;
 
 /// <summary>
 /// Level 49, "lightthecandle": a birthday cake with one candle stands on the table; the hand holds a
-/// lighter whose flame is the ball named "Icosphere". Bringing the flame to the wick lights the candle
+/// lighter whose flame is the ball named "Icosphere", kept upright (<see cref="HandFire"/>). Bringing the flame to the wick lights the candle
 /// (<see cref="CakeCandle"/>) and wins.
 /// </summary>
 public static class LightTheCandle
@@ -41,8 +41,9 @@ public static class LightTheCandle
         var lighter = StoryCast.Tool(ctx, "Lighter", -0.1f, 0.65f);
         Handful.Content.Build.Prop("Case", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.18f, 0.42f, 0.1f), 0.03f), Palette.Red, Vector3.Zero, Vector3.One, lighter.Transform);
         Handful.Content.Build.Prop("Cap", PrimitiveMeshes.Cube, Palette.Grey, new Vector3(0, 0.25f, 0), new Vector3(0.18f, 0.08f, 0.1f), lighter.Transform);
-        Handful.Content.Build.Prop("Icosphere", PrimitiveMeshes.Sphere, Palette.Orange, new Vector3(0, 0.4f, 0), new Vector3(0.14f, 0.22f, 0.14f), lighter.Transform)
-            .Sphere(0.6f, trigger: true);
+        // The flame stands tall along its own z, which HandFire keeps pointing up however the hand tilts.
+        Handful.Content.Build.Prop("Icosphere", PrimitiveMeshes.Sphere, Palette.Orange, new Vector3(0, 0.4f, 0), new Vector3(0.14f, 0.14f, 0.22f), lighter.Transform)
+            .Sphere(0.6f, trigger: true).With<HandFire>();
     }
 
     /// <summary>Carry the flame over the candle and lower it onto the wick.</summary>

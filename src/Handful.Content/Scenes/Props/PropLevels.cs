@@ -21,6 +21,7 @@ public static class PropLevels
         levels[1] = new LevelEntry("nailthebox", NailLevels.BuildTwo, NailLevels.Solution, NailLevels.Loser);
         levels[39] = new LevelEntry("openthechest", ChestLevel.Build, ChestLevel.Solution);
         levels[50] = new LevelEntry("lightthematch", MatchLevel.Build, MatchLevel.Solution);
+        levels[MatchLevel.CandleIndex] = new LevelEntry("lightthematch", MatchLevel.BuildCandle, MatchLevel.CandleSolution);
         levels[51] = new LevelEntry("forgingthesword", ForgeLevels.BuildForging, ForgeLevels.ForgingSolution);
         levels[94] = new LevelEntry("nailthebox", NailLevels.BuildThree, NailLevels.Solution, NailLevels.Loser);
         levels[113] = new LevelEntry("stealthetreasure", MagnetLevel.Build, MagnetLevel.Solution, MagnetLevel.Loser);

@@ -55,7 +55,7 @@ public static class BreakTheBoard
                     Breakable($"Brick{i}", at + new Vector3(0, y, 0), new Vector3(1.2f, 0.14f, 0.6f), Brick, 2, winning: i == 0);
                     if (i < 2)
                         foreach (float side in new[] { -1f, 1f })
-                            Handful.Content.Build.Prop("Spacer", PrimitiveMeshes.Cube, Palette.WoodDark, at + new Vector3(side * 0.5f, y + 0.13f, 0), new Vector3(0.12f, 0.12f, 0.5f))
+                            Handful.Content.Build.Prop("Spacer", PrimitiveMeshes.Cube, Palette.WoodDark, at + new Vector3(side * 0.56f, y + 0.13f, 0), new Vector3(0.08f, 0.12f, 0.5f))
                                 .Box(Vector3.One);
                 }
                 break;
@@ -91,7 +91,7 @@ public static class BreakTheBoard
     public static GameObject HandEdge(LevelContext ctx)
     {
         var edge = Handful.Content.Build.Obj("HandEdge", ctx.Hand.Hand.Transform, new Vector3(0, -0.22f, 0)).OnLayer(Layers.HandParts);
-        edge.Box(new Vector3(0.9f, 0.1f, 0.9f));
+        edge.Box(new Vector3(0.7f, 0.1f, 0.9f));
         Physics.IgnoreCollision(edge.GetComponent<Collider>()!, ctx.Hand.Arm.GetComponent<Collider>()!);
         return edge;
     }

@@ -44,14 +44,14 @@ public static class Story1Dinner
         Build.Prop("PanBody", PrimitiveMeshes.CreateCylinder(0.12f, 1.3f), Palette.Dark, Vector3.Zero, Vector3.One, pan.Transform);
         Build.Prop("PanHandle", PrimitiveMeshes.CreateCapsule(0.9f, 0.06f), Palette.Dark, new Vector3(-0.95f, 0.04f, 0), Vector3.One, pan.Transform).Turned(0, 0, 90);
         Build.Obj("Pan", pan.Transform, new Vector3(0, 0.25f, 0)).Box(new Vector3(1.3f, 0.7f, 1.3f), trigger: true);
-        Build.Obj("PanCube", pan.Transform, new Vector3(0, 0.02f, 0)).Box(new Vector3(1.2f, 0.06f, 1.2f)).With<Kit.PanCube>();
+        Build.Obj("PanCube", pan.Transform, new Vector3(0, 0.02f, 0)).Box(new Vector3(1.2f, 0.06f, 1.2f)).With<PanCube>();
         var flip = Build.Obj("SteakToFlip", pan.Transform, new Vector3(0, 0.14f, 0)).Turned(-90f, 0, 0);
         Build.Prop("SteakMesh", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.85f, 0.16f, 0.6f), 0.06f), Color.Hex("#9B3B2E"), Vector3.Zero, Vector3.One, flip.Transform).Turned(90f, 0, 0);
         Build.Prop("Seared", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.8f, 0.02f, 0.55f), 0.01f), Color.Hex("#5A2318"), new Vector3(0, 0, -0.09f), Vector3.One, flip.Transform).Turned(90f, 0, 0);
         flip.Box(new Vector3(0.9f, 0.6f, 0.3f), trigger: true).Body(0.3f, kinematic: true, gravity: false);
         var smoke = Build.Prop("Smoke", PrimitiveMeshes.Sphere, new Color(1, 1, 1, 0.5f), new Vector3(0, 0.6f, 0), new Vector3(0.6f, 0.4f, 0.6f), pan.Transform);
         smoke.SetActive(false);
-        flip.AddComponent<Kit.Pancake>().smokeEffect = smoke;
+        flip.AddComponent<Pancake>().smokeEffect = smoke;
         flip.AddComponent<Kit.SpatulaFlip>();
         flip.SetActive(false);
         meat.pan = pan.Transform;

@@ -6,9 +6,9 @@ namespace Handful.Game;
 /// <summary>
 /// The striking surface of a matchbox. While the hand ("RightHand") rubs it faster than 2, every
 /// <see cref="effectDelayTime"/> of contact gives a spark and a MediumImpact pulse and counts a strike;
-/// at <see cref="colMaxCount"/> strikes the match flame shows and the level is won.
+/// at <see cref="colMaxCount"/> strikes the match flame shows and <see cref="Lit"/> says what follows.
 /// </summary>
-public sealed class MatchBox : MonoBehaviour
+public abstract class StrikingSurface : MonoBehaviour
 {
     public const float RubSpeed = 2f;
 
@@ -36,6 +36,15 @@ public sealed class MatchBox : MonoBehaviour
         if (colCurrentCount < colMaxCount) return;
         lit = true;
         fire?.SetActive(true);
-        MainCamera.Live?.Win(1f);
+        Lit();
     }
+
+    /// <summary>The match has caught.</summary>
+    protected abstract void Lit();
+}
+
+/// <summary>The matchbox of the match level: the lit match wins a second later.</summary>
+public sealed class MatchBox : StrikingSurface
+{
+    protected override void Lit() => MainCamera.Live?.Win(1f);
 }

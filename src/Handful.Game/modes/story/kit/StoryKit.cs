@@ -151,59 +151,6 @@ public sealed class MeatTrigger : MonoBehaviour
     }
 }
 
-/// <summary>The steak in the pan (story scene 1): once it lies turned over in the pan the level is won.</summary>
-public sealed class Pancake : MonoBehaviour
-{
-    public GameObject? smokeEffect;
-    public float cdTime;
-    public bool canHaptic = true;
-    bool won;
-
-    protected override void Update()
-    {
-        if (canHaptic) return;
-        cdTime += Time.DeltaTime;
-        if (cdTime > 0.1f) { canHaptic = true; cdTime = 0f; }
-    }
-
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        if (collision.GameObject.Name != "RightHand" || !canHaptic) return;
-        canHaptic = false;
-        Haptics.Pulse(HapticType.SoftImpact);
-    }
-
-    protected override void OnTriggerStay(Collider other)
-    {
-        if (won || other.GameObject.Name != "Pan") return;
-        float x = Transform.EulerAngles.X;
-        if (MathF.Abs(Mathf.DeltaAngle(x, 90f)) > 10f) return;
-        won = true;
-        smokeEffect?.SetActive(true);
-        TraceLog.Emit("story", ("scene", 1), ("flipped", true));
-        MainCamera.Live?.Win();
-    }
-}
-
-/// <summary>The pan's floor: a trigger while the steak arrives, solid once a second has passed.</summary>
-public sealed class PanCube : MonoBehaviour
-{
-    public Collider? _collider;
-    public float delayTime;
-
-    protected override void Awake()
-    {
-        _collider ??= GetComponent<Collider>();
-        if (_collider is not null) _collider.IsTrigger = true;
-    }
-
-    protected override void Update()
-    {
-        delayTime += Time.DeltaTime;
-        if (delayTime > 1f && _collider is not null) _collider.IsTrigger = false;
-    }
-}
-
 /// <summary>
 /// The turn of the steak in story scene 1: a touch of the spatula from the hand tosses it up and over,
 /// and it lands back where it was.
