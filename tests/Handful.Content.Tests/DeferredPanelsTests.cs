@@ -32,6 +32,26 @@ public class DeferredPanelsTests
                      (ui.xianshiGameUiGo, "limited-time display"), (ui.XianshiGameOver, "limited-time end page") })
             Assert.True(Unbuilt(panel), $"the {name} was built with the level");
         Assert.Null(ui.ShopPanel!.GetComponent<ShopUI>());
+        var tools = ui.StartPanel!.GetComponentInChildren<ToolsVisible>(includeInactive: true)!;
+        Assert.True(Unbuilt(tools.content), "the tools panel was built with the level");
+        Assert.Null(ui.StartPanel.GetComponentInChildren<VersionDialog>(includeInactive: true));
+    }
+
+    [Fact]
+    public void The_tools_button_builds_the_tools_panel_above_its_version_dialog()
+    {
+        using var h = AtLevel();
+        var start = UIController.Live!.StartPanel!;
+        var entry = start.GetComponentInChildren<ToolsVisible>(includeInactive: true)!;
+        entry.OnToolsClick();
+        h.Host.RunFrames(2);
+        var panel = entry.content!.GetComponent<ToolsPanel>();
+        Assert.NotNull(panel);
+        Assert.True(entry.content.ActiveInHierarchy);
+        Assert.NotNull(panel!.versionDialog);
+        Assert.Same(start.Transform, panel.versionDialog!.Transform.Parent);
+        Assert.False(panel.versionDialog.GameObject.ActiveSelf);
+        Assert.Equal(start.Transform.ChildCount - 1, entry.content.Transform.GetSiblingIndex());
     }
 
     [Fact]
