@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Handful.Content;
 using Handful.Engine;
@@ -83,5 +84,51 @@ public sealed class LevelEffectsTests
             return MainCamera.Live is { isEnd: true } && slowest < 1f && Time.TimeScale == 1f;
         }, 20f), $"slowest time scale {slowest}, now {Time.TimeScale}");
         Assert.Equal(0.25f, slowest);
+    }
+
+    [Fact]
+    public void The_lifters_forearm_hangs_under_the_bell_until_the_hand_pushes_it_up()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(BuildMuscle.Index);
+        h.TapToStart();
+        var forearm = EngineObject.FindObjectOfType<MusclesController>()!.foreArmTransform!;
+        Assert.False(forearm.GameObject.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.NotNull(forearm.GameObject.GetComponent<HingeJoint>());
+        // A drag that keeps clear of his fist, high above the elbow, leaves the forearm hanging.
+        IEnumerator Wave()
+        {
+            yield return Player.DragHand(0.4f, PeopleProps.HandPlane(-1.5f, BuildMuscle.ElbowY + 1.6f), PeopleProps.HandPlane(0.2f, BuildMuscle.ElbowY + 1.6f),
+                PeopleProps.HandPlane(-1.5f, BuildMuscle.ElbowY + 1.6f));
+        }
+        h.Play(new Solution(Wave), 5f);
+        Assert.True(MathF.Abs(forearm.LocalRotation.X) < 0.05f, $"the forearm turned to {forearm.LocalRotation.X:0.00} with nothing touching it");
+        // A curl of the hand round the elbow lifts it all the way.
+        var runner = new GameObject("Runner").AddComponent<SolutionRunner>();
+        runner.StartCoroutine(BuildMuscle.Solution.Play());
+        float highest = 0f;
+        h.Host.RunUntil(() => (highest = MathF.Max(highest, forearm.LocalRotation.X)) > 0.76f, 10f);
+        Assert.True(highest > 0.76f, $"the curl only reached {highest:0.00}");
+    }
+
+    [Fact]
+    public void The_exs_head_sways_with_its_animated_twin_between_slaps()
+    {
+        using var h = new LevelHarness();
+        h.GoTo(SlapYourEx.Index);
+        h.TapToStart();
+        var copy = EngineObject.FindObjectOfType<CopyAnimation>()!;
+        Assert.NotNull(copy.joint);
+        var head = copy.Transform;
+        float least = float.MaxValue, most = float.MinValue;
+        for (int i = 0; i < 100; i++)
+        {
+            h.Host.RunFrames(1);
+            float z = Vector3.Transform(Vector3.UnitY, head.LocalRotation).X;
+            least = MathF.Min(least, z);
+            most = MathF.Max(most, z);
+        }
+        // Nobody touches her: the sway of the twin (about 12 degrees side to side) is what moves the head.
+        Assert.True(most - least > 0.08f, $"the head only leaned between {least:0.000} and {most:0.000}");
     }
 }

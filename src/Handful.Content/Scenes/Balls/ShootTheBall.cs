@@ -23,7 +23,7 @@ public static class ShootTheBall
     /// <summary>The money hoops: their amounts and where their rings are, the nearest first.</summary>
     static readonly (string Amount, float X, float Y)[] MoneyHoops = { ("50", RingX, RingY), ("100", RingX + 1.5f, RingY + 1.55f), ("200", RingX + 3.0f, RingY + 0.1f) };
     /// <summary>The travelling hoop's ends along x and its seconds for one round trip.</summary>
-    public const float TravelLeft = 0.5f, TravelRight = 1.6f, TravelSeconds = 4f;
+    public const float TravelLeft = 0.5f, TravelRight = 1.6f, TravelSeconds = 7f;
     public const float RingX = 1.05f, RingY = 4.1f;
     /// <summary>The hand waits low at the left, the ball on its palm.</summary>
     static readonly Vector3 HandRest = new(-1.4f, 2.1f, 3.2f);
@@ -87,7 +87,7 @@ public static class ShootTheBall
     public static readonly Vector2 Flick = new(1.25f, 1.05f);
     public const float FlickSeconds = 0.12f;
     /// <summary>Seconds after the hoop turns at its right end at which the flick is made.</summary>
-    public const float ThrowAfterTurn = 0.45f;
+    public const float ThrowAfterTurn = 0.35f;
 
     static IEnumerator Play(bool moving)
     {

@@ -18,7 +18,7 @@ public static class TouchDown
     public const int Index = 12;
     public const int MovingIndex = 135;
     /// <summary>The travelling end zone: its width, the ends its centre travels between, seconds per round trip.</summary>
-    public const float MatWidth = 1.2f, TravelLeft = 0.2f, TravelRight = 1.9f, TravelSeconds = 3f;
+    public const float MatWidth = 1.2f, TravelLeft = 0.2f, TravelRight = 1.9f, TravelSeconds = 5f;
     public const float BallRadius = 0.16f, BallLength = 0.62f;
     /// <summary>Where the end zone begins; everything left of it is out of bounds.</summary>
     public const float GoalLine = 0.7f;
@@ -117,7 +117,7 @@ public static class TouchDown
     public static readonly Vector2 Flick = new(0.8f, 0.6f), ShortFlick = new(1.0f, 0f), MovingFlick = new(0.8f, 0.6f);
     public const float FlickSeconds = 0.12f;
     /// <summary>Seconds after the mat turns at its left end at which the flick is made.</summary>
-    public const float ThrowAfterTurn = 0.5f;
+    public const float ThrowAfterTurn = 0.7f;
 
     static IEnumerator Throw(Vector2 flick, bool waitForZone = false)
     {

@@ -6,10 +6,11 @@ using Handful.Game;
 namespace Handful.Content;
 
 /// <summary>
-/// Level 45, "buildmuscle": a skinny man seen from the side holds a dumbbell in his near hand. While the
-/// player drags, the forearm follows the hand about the elbow (<see cref="CurlArm"/>); every full curl,
-/// up and back down, grows the biceps (<see cref="MusclesController"/>) and the fourth wins. Scene 149 plays
-/// it with a heavier dumbbell that takes six curls.
+/// Level 45, "buildmuscle": a skinny man seen from the side holds a dumbbell in his near hand. His forearm
+/// is a body hinged at the elbow that hangs under the bell's weight: the player's hand lifts the fist and
+/// curls it up, and the bell drops it back when the hand lets go. Every full curl, up and back down, grows
+/// the biceps (<see cref="MusclesController"/>) and the fourth wins. Scene 149 plays it with a heavier
+/// dumbbell that takes six curls.
 /// </summary>
 public static class BuildMuscle
 {
@@ -17,6 +18,8 @@ public static class BuildMuscle
     public const int HeavyCurls = 6;
     public const float ElbowX = 0.7f, ElbowY = 2.0f;
     public const float ForearmLength = 0.75f;
+    /// <summary>The furthest the forearm turns up about the elbow, in degrees from hanging straight down.</summary>
+    public const float MaxCurl = 150f;
     /// <summary>The hand waits at the left, clear of the lifter.</summary>
     static readonly Vector3 HandRest = new(-1.5f, 2.6f, 3.2f);
 
@@ -54,7 +57,17 @@ public static class BuildMuscle
             foreach (var (at, size) in plates)
                 Handful.Content.Build.Prop("Weight", PrimitiveMeshes.CreateCylinder(0.12f, size, 20), heavy ? Palette.Red : Palette.Dark, new Vector3(side * at, 0, 0), Vector3.One, bell.Transform).Turned(0, 0, 90f);
 
-        forearm.Add<CurlArm>(c => c.handle = ctx.Hand.Handle);
+        // The forearm: a body on a hinge at the elbow, turning about the pivot's local x from hanging (0) to a full curl.
+        Handful.Content.Build.Obj("FistShape", forearm.Transform, new Vector3(0, -ForearmLength, 0)).Sphere(0.2f);
+        Handful.Content.Build.Obj("ForearmShape", forearm.Transform, new Vector3(0, -ForearmLength / 2f, 0)).Capsule(0.1f, ForearmLength);
+        forearm.Add<Rigidbody>(rb => { rb.Mass = heavy ? 1.6f : 1.0f; rb.AngularDrag = 1.5f; });
+        forearm.Add<HingeJoint>(j =>
+        {
+            j.Axis = Vector3.UnitX;
+            j.Anchor = Vector3.Zero;
+            j.UseLimits = true;
+            j.Limits = new JointLimits(0f, MaxCurl);
+        });
         man.Root.Add<MusclesController>(m =>
         {
             m.muscles = muscle;
@@ -71,46 +84,39 @@ public static class BuildMuscle
             Handful.Content.Build.Prop("RackWeight", PrimitiveMeshes.Sphere, Palette.Dark, new Vector3(1.1f + i * 0.45f, 1.3f, elbowAt.Z - 4f), Vector3.One * (0.25f + i * 0.03f));
     }
 
-    /// <summary>Four curls (six with the heavy bell): the hand swings from below the elbow to above it and back.</summary>
+    /// <summary>
+    /// Four curls (six with the heavy bell): from beside the hanging fist the hand sweeps round the elbow behind
+    /// it, lifting it up and over; then it draws back out of the way so the bell drops the forearm, and comes
+    /// round underneath to the start for the next one.
+    /// </summary>
     public static readonly ILevelSolution Solution = new Solution(() => Curl(4));
     public static readonly ILevelSolution HeavySolution = new Solution(() => Curl(HeavyCurls));
 
+    /// <summary>How far the pushing hand trails the fist round the elbow, and how far round it takes it.</summary>
+    const float Trail = 45f, Lift = 150f;
+
+    static Vector3 Round(float degrees, float radius)
+    {
+        float a = degrees * MathF.PI / 180f;
+        return PeopleProps.HandPlane(ElbowX - radius * MathF.Sin(a), ElbowY - radius * MathF.Cos(a));
+    }
+
     static IEnumerator Curl(int curls)
     {
-        var hand = EngineObject.FindObjectOfType<MoveIK>()!.Transform.Position;
-        var down = PeopleProps.HandPlane(ElbowX - 0.2f, ElbowY - 0.8f);
-        var up = PeopleProps.HandPlane(ElbowX - 0.5f, ElbowY + 0.6f);
-        var side = PeopleProps.HandPlane(ElbowX - 0.9f, ElbowY);
-        yield return Player.DragHand(0.5f, PeopleProps.HandPlane(hand.X, ElbowY - 0.5f), down);
+        var start = Round(-Trail, ForearmLength);
+        var below = PeopleProps.HandPlane(ElbowX + 0.9f, ElbowY - ForearmLength - 0.9f);
+        yield return Player.DragHand(0.6f, below, start);
         for (int i = 0; i < curls; i++)
         {
-            yield return Player.MoveTo(Player.ScreenOf(side), 0.3f);
-            yield return Player.MoveTo(Player.ScreenOf(up), 0.3f);
-            yield return Player.MoveTo(Player.ScreenOf(side), 0.3f);
-            yield return Player.MoveTo(Player.ScreenOf(down), 0.3f);
+            for (float a = -Trail + 10f; a <= Lift - Trail; a += 10f)
+                yield return Player.MoveTo(Player.ScreenOf(Round(a, ForearmLength)), 0.06f);
+            // Out of the forearm's way, so it swings back down.
+            yield return Player.MoveTo(Player.ScreenOf(Round(Lift - Trail, ForearmLength + 1.0f)), 0.2f);
+            var left = PeopleProps.HandPlane(ElbowX - ForearmLength - 1.0f, ElbowY - ForearmLength - 0.9f);
+            yield return Player.MoveTo(Player.ScreenOf(left), 0.3f);
+            yield return Player.MoveTo(Player.ScreenOf(below), 0.4f);
+            yield return Player.MoveTo(Player.ScreenOf(start), 0.3f);
         }
         yield return Player.Hold(1f);
-    }
-}
-
-/// <summary>
-/// The lifter's forearm: while the player drags, it turns about its pivot's local x to point from the
-/// elbow at the drag handle (straight down is no turn, a full curl is 150 degrees).
-/// </summary>
-public sealed class CurlArm : MonoBehaviour
-{
-    public const float MaxCurl = 150f;
-
-    public MoveIK? handle;
-
-    protected override void Update()
-    {
-        if (handle is not { isCatch: true } || Transform.Parent is not { } pivot) return;
-        var v = handle.Transform.Position - pivot.Position;
-        // Measured in the screen plane: 0 with the hand below the elbow, growing as it swings forward and up.
-        var forward = Vector3.Transform(-Vector3.UnitZ, pivot.Rotation);
-        float along = Vector3.Dot(v, forward), down = -v.Y;
-        float angle = MathF.Atan2(along, down) * 180f / MathF.PI;
-        Transform.LocalRotation = Rot.Euler(Math.Clamp(angle, 0f, MaxCurl), 0, 0);
     }
 }

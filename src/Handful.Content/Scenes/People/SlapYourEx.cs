@@ -44,8 +44,20 @@ public static class SlapYourEx
         var hip = ex.Root;
         var hipBody = hip.Add<Rigidbody>(rb => { rb.Mass = 30f; rb.IsKinematic = true; rb.UseGravity = false; rb.AngularDrag = 0.5f; });
 
-        // The head: a heavy ball on a sprung ball joint at the neck.
+        // The head: a heavy ball on a sprung ball joint at the neck, whose drive follows an animated twin of the
+        // head (an idle sway, drawn nowhere) so she moves like the animation between slaps.
         var head = ex.Head;
+        var twin = Handful.Content.Build.Obj("HeadTwin", head.Transform.Parent);
+        twin.Transform.LocalPosition = head.Transform.LocalPosition;
+        twin.Transform.LocalRotation = head.Transform.LocalRotation;
+        var sway = new AnimationClip("HeadIdle") { WrapMode = WrapMode.Loop };
+        var start = Rot.ToEuler(head.Transform.LocalRotation);
+        sway.SetCurve("", AnimatedProperty.LocalRotationX, AnimationCurve.Polyline((0f, start.X), (0.8f, start.X + 5f), (1.6f, start.X)));
+        sway.SetCurve("", AnimatedProperty.LocalRotationY, AnimationCurve.Polyline((0f, start.Y), (1.6f, start.Y)));
+        sway.SetCurve("", AnimatedProperty.LocalRotationZ, AnimationCurve.Polyline((0f, start.Z - 6f), (0.8f, start.Z + 6f), (1.6f, start.Z - 6f)));
+        var idle = twin.AddComponent<Animation>();
+        idle.AddClip(sway);
+        idle.Clip = sway;
         head.Sphere(0.5f);
         var headBody = head.Add<Rigidbody>(rb => { rb.Mass = 25f; rb.AngularDrag = 2f; rb.UseGravity = false; });
         head.Add<ConfigurableJoint>(j =>
@@ -55,6 +67,7 @@ public static class SlapYourEx
             j.AngularXDrive = new JointDrive(600f, 40f);
             j.AngularYZDrive = new JointDrive(600f, 40f);
         });
+        head.Add<CopyAnimation>(c => c.copyTarget = twin.Transform);
 
         var tears = new List<GameObject>();
         foreach (float side in new[] { -1f, 1f })

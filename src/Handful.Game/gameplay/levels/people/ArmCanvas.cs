@@ -19,7 +19,8 @@ public sealed class ArmCanvas : MonoBehaviour
     public Transform? lForeArm;
     public Transform? rForeArm;
 
-    protected override void Awake()
+    // Set up once the scene has handed over its button (the builder fills fields after enabling).
+    protected override void Start()
     {
         group ??= GetComponent<CanvasGroup>();
         if (group is not null)
