@@ -60,10 +60,18 @@ public static class ChannelExtras
         holder.AddComponent<HuTuiManager>().hutuiGo = slot;
     }
 
+    // Test mode only: the panel and its version dialog are built when the tools button first opens them.
     static GameObject BuildToolsPanel(Transform panel)
     {
         var root = Ui.Fill(panel, "ToolsPanel");
         root.SetActive(false);
+        root.AddComponent<DeferredPanel>().Build = FillToolsPanel;
+        return root;
+    }
+
+    static void FillToolsPanel(GameObject root)
+    {
+        var panel = root.Transform.Parent!;
         Ui.Image(root, Dim);
         var card = Ui.At(root.Transform, "Card", Center, new Vector2(0, 80), new Vector2(900, 1180));
         Ui.Image(card, CardColor, Ui.Panel, sliced: true);
@@ -85,7 +93,6 @@ public static class ChannelExtras
             (state, adSwitch, gold, goldButton, level, levelButton, close);
         (tools.fpsButton, tools.performanceButton, tools.versionButton, tools.infoText) = (fps, performance, version, info);
         tools.versionDialog = BuildVersionDialog(panel);
-        return root;
     }
 
     // Opened by the tools panel's version check, above it.

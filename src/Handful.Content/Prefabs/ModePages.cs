@@ -246,28 +246,27 @@ public static class ModePages
     // ---- limited-time challenge --------------------------------------------------------------
 
     /// <summary>
-    /// Fills the level screen's limited-time objects (main panel, in-run display, end page, in-run retry)
-    /// and puts the mode's entry on the start screen. Safe to call twice. Makes the leaderboard manager
-    /// when the game has none yet.
+    /// Readies the level screen's limited-time objects (main panel, in-run display, end page, in-run retry)
+    /// and puts the mode's entry on the start screen. The three screens are filled when they first open
+    /// (see <see cref="DeferredPanel"/>): most levels never show them. Safe to call twice. Makes the
+    /// leaderboard manager when the game has none yet.
     /// </summary>
     public static void XianShiScreens(UIController ui)
     {
-        if (ui.xianshiGo is null || ui.xianshiGo.GetComponent<XianShiPanel>() is not null) return;
+        if (ui.xianshiGo is not { } main || main.GetComponent<XianShiPanel>() is not null || main.GetComponent<DeferredPanel>() is not null) return;
         if (RankManager.Live is null) new GameObject("RankManager").AddComponent<RankManager>();
         var canvas = ui.Transform;
-        var panel = XianShiMainPanel(ui.xianshiGo);
-        var display = XianShiDisplay(ui.xianshiGameUiGo ?? Hidden(Ui.Fill(canvas, "XianShiGameUi")));
-        ui.xianshiGameUiGo ??= display.GameObject;
-        var over = XianShiEndPage(ui.XianshiGameOver ?? Hidden(Ui.Fill(canvas, "XianShiGameOver")));
-        ui.XianshiGameOver ??= over.GameObject;
-        over.xianshiMainPanel = panel.GameObject;
-        if (ui.RetryButton_xianshi is { } retry)
-        {
-            var b = retry.GetComponent<Button>();
-            retry.AddComponent<RetryButtonXianShi>().button = b;
-            display.RetryButtonXianshi = retry;
-        }
-        if (ui.StartPanel is { } start) XianShiEntry(start.Transform, panel.GameObject);
+        main.SetActive(false);
+        main.AddComponent<DeferredPanel>().Build = go => XianShiMainPanel(go);
+        var displayGo = ui.xianshiGameUiGo ??= Hidden(Ui.Fill(canvas, "XianShiGameUi"));
+        var retry = ui.RetryButton_xianshi;
+        displayGo.SetActive(false);
+        displayGo.AddComponent<DeferredPanel>().Build = go => XianShiDisplay(go).RetryButtonXianshi = retry;
+        var overGo = ui.XianshiGameOver ??= Hidden(Ui.Fill(canvas, "XianShiGameOver"));
+        overGo.SetActive(false);
+        overGo.AddComponent<DeferredPanel>().Build = go => XianShiEndPage(go).xianshiMainPanel = main;
+        if (retry is not null) retry.AddComponent<RetryButtonXianShi>().button = retry.GetComponent<Button>();
+        if (ui.StartPanel is { } start) XianShiEntry(start.Transform, main);
     }
 
     /// <summary>The start screen's entry button to the limited-time challenge.</summary>
@@ -336,10 +335,21 @@ public static class ModePages
         _ => Icon(2),
     };
 
-    /// <summary>The leaderboard: four board tabs, the 20 places of the board shown and the player's own row.</summary>
+    /// <summary>
+    /// The leaderboard panel object, inactive; <see cref="BuildRankPanel"/> fills it when the main panel's
+    /// leaderboard button first opens it.
+    /// </summary>
     public static GameObject RankPanel(Transform parent)
     {
         var go = Ui.Fill(parent, "RankPanel");
+        go.SetActive(false);
+        go.AddComponent<DeferredPanel>().Build = BuildRankPanel;
+        return go;
+    }
+
+    /// <summary>The leaderboard: four board tabs, the 20 places of the board shown and the player's own row.</summary>
+    public static void BuildRankPanel(GameObject go)
+    {
         Ui.Image(go, Shade);
         // Above the banner along the bottom edge.
         var card = Ui.Rect(go.Transform, "Card", new Vector2(0.04f, 0.09f), new Vector2(0.96f, 0.95f));
@@ -386,8 +396,6 @@ public static class ModePages
         view.myscore = Ui.Label(mine.Transform, "MyScore", "", 40, Palette.Dark, Right, new Vector2(-90, 0), new Vector2(160, 80), outline: false);
         view.weisahngbang = Ui.Label(mine.Transform, "NotOnBoard", "未上榜", 36, Palette.Grey, Center, new Vector2(60, 0), new Vector2(200, 80), outline: false).GameObject;
         view.backBtn = Ui.Button(c, "BackButton", "返回", Bottom, new Vector2(0, 100), new Vector2(400, 130), Ui.ButtonGray, null, 54);
-        go.SetActive(false);
-        return go;
     }
 
     static XianShiGameUi XianShiDisplay(GameObject go)

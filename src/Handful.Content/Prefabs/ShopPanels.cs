@@ -37,9 +37,21 @@ public static class ShopPanels
 
     // ---- shop --------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The shop panel object, inactive; its content (close to 800 objects) is built by <see cref="BuildShop"/>
+    /// when the shop first opens.
+    /// </summary>
     public static GameObject Shop(Transform parent)
     {
         var panel = Ui.Fill(parent, "ShopPanel");
+        panel.SetActive(false);
+        panel.AddComponent<DeferredPanel>().Build = BuildShop;
+        return panel;
+    }
+
+    /// <summary>Fills the (inactive) shop panel object.</summary>
+    public static void BuildShop(GameObject panel)
+    {
         Ui.Image(panel, Dim);
         var shop = panel.AddComponent<ShopUI>();
         // The card ends above the banner along the bottom edge, so its close button stays pressable.
@@ -91,9 +103,6 @@ public static class ShopPanels
         Ui.Label(notice.Transform, "Text", "金币不足！", 64, Palette.Yellow, Center, new Vector2(50, 0), new Vector2(520, 120));
         notice.SetActive(false);
         shop.notEnough = notice;
-
-        panel.SetActive(false);
-        return panel;
     }
 
     static void GoldBox(Transform card)
@@ -255,9 +264,18 @@ public static class ShopPanels
 
     // ---- settings ----------------------------------------------------------------------------------
 
+    /// <summary>The settings panel object, inactive; <see cref="BuildSettings"/> fills it when it first opens.</summary>
     public static GameObject Settings(Transform parent)
     {
         var panel = Ui.Fill(parent, "Settings");
+        panel.SetActive(false);
+        panel.AddComponent<DeferredPanel>().Build = BuildSettings;
+        return panel;
+    }
+
+    /// <summary>Fills the (inactive) settings panel object.</summary>
+    public static void BuildSettings(GameObject panel)
+    {
         Ui.Image(panel, Dim);
         // The card and its close button stay above the native block that opens with the panel.
         var card = Ui.At(panel.Transform, "Card", Center, new Vector2(0, 250), new Vector2(860, 880));
@@ -278,8 +296,6 @@ public static class ShopPanels
         // The close button sits on the panel itself, which it remembers as the panel it closes.
         var close = Ui.Button(panel.Transform, "SettingCloseButton", "关闭", Center, new Vector2(0, -95), new Vector2(400, 130), Ui.ButtonGray, null, 54);
         close.GameObject.AddComponent<SettingCloseButton>()._button = close;
-        panel.SetActive(false);
-        return panel;
     }
 
     sealed record SwitchParts(Button Button, GameObject On, GameObject Off);

@@ -109,6 +109,7 @@ public sealed class UIController : MonoBehaviour
         if (SLManager.Live is { ShowXianShiPanel: true } sl)
         {
             sl.ShowXianShiPanel = false;
+            DeferredPanel.Ensure(xianshiGo);
             Show(xianshiGo, true);
         }
     }
@@ -123,6 +124,7 @@ public sealed class UIController : MonoBehaviour
         bool xianShi = LevelType == SLManager.LevelType.XianShi;
         Show(RetryButton, !xianShi);
         Show(RetryButton_xianshi, xianShi);
+        if (xianShi) DeferredPanel.Ensure(xianshiGameUiGo);
         Show(xianshiGameUiGo, xianShi);
         Show(TipText, !xianShi);
         Show(GoldText, !xianShi);
@@ -159,6 +161,7 @@ public sealed class UIController : MonoBehaviour
 
     public void ShowShop(int shopType, int pagetype)
     {
+        DeferredPanel.Ensure(ShopPanel);
         ShopOpening?.Invoke(shopType, pagetype);
         Show(ShopPanel, true);
         Show(StartPanel, false);
@@ -183,6 +186,7 @@ public sealed class UIController : MonoBehaviour
         Haptics.StopAll();
         Haptics.Pulse(HapticType.Selection);
         Show(StartPanel, false);
+        DeferredPanel.Ensure(Settings);
         Show(Settings, true);
         if (hasSWCross) CrossPromotion(false);
         TraceLog.Emit("ui", ("panel", "settings"), ("open", true));

@@ -31,6 +31,7 @@ public sealed class ToolsVisible : MonoBehaviour
     {
         if (content is null) return;
         // Over the start screen's later buttons.
+        DeferredPanel.Ensure(content);
         content.Transform.SetAsLastSibling();
         content.SetActive(true);
     }

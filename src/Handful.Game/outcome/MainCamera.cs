@@ -147,6 +147,7 @@ public sealed class MainCamera : MonoBehaviour
     static void ShowPage(GameObject? page, string name)
     {
         TraceLog.Emit("page", ("page", name), ("shown", page is not null));
+        DeferredPanel.Ensure(page);
         page?.SetActive(true);
     }
 

@@ -16,8 +16,13 @@ public static class OutcomeShop
         if (SLManager.Live is not null) FreeSkinCtrl.inst.ResetSkin();
     }
 
-    static ShopUI? ShopNear(Component page) =>
-        (page.Transform.Parent?.GameObject ?? page.GameObject).GetComponentInChildren<ShopUI>(includeInactive: true);
+    static ShopUI? ShopNear(Component page)
+    {
+        var root = page.Transform.Parent?.GameObject ?? page.GameObject;
+        // A shop not opened yet this level is built now, so its buttons apply the unlock as they would.
+        DeferredPanel.EnsureUnder(root);
+        return root.GetComponentInChildren<ShopUI>(includeInactive: true);
+    }
 
     static SkinItemButton? SkinButton(Component page, int skin) =>
         ShopNear(page)?.skinItemButtons.FirstOrDefault(b => b is not null && !b.IsDestroyed && b.skinNumber == skin);

@@ -23,8 +23,18 @@ public static class ShopHooks
         SLManager.VipChanged += OnVipChanged;
     }
 
-    /// <summary>The shop panel of the running level screen, if it has one.</summary>
+    /// <summary>The shop panel of the running level screen, if it has one and it has been built (opened).</summary>
     public static ShopUI? Shop => UIController.Live?.ShopPanel?.GetComponent<ShopUI>();
+
+    /// <summary>The running level screen's shop, built now if it has not been opened yet.</summary>
+    static ShopUI? BuiltShop
+    {
+        get
+        {
+            DeferredPanel.Ensure(UIController.Live?.ShopPanel);
+            return Shop;
+        }
+    }
 
     static void OnShopOpening(int shopType, int page) => Shop?.InitShopUI(shopType, page);
 
@@ -45,7 +55,7 @@ public static class ShopHooks
     public static void GiveSkin(int skin)
     {
         if (SLManager.Live is not { } sl) return;
-        if (Shop?.skinItemButtons is { } buttons && skin < buttons.Length && buttons[skin] is { } button)
+        if (BuiltShop?.skinItemButtons is { } buttons && skin < buttons.Length && buttons[skin] is { } button)
         {
             button.UnLockByAD(false);
             return;

@@ -29,6 +29,7 @@ public sealed class XianShiTiaoZhan : MonoBehaviour
         if (GameTest.isOppoChanel) AD.OpenPlaqueByLevel(AD.AdNames.ActivityFail, SLManager.Live?.saveLevel ?? 1);
         AD.CloseHutui();
         if (UIController.Live is { } ui) ui.xianshiPanelShowing = true;
+        DeferredPanel.Ensure(xianshitiaozhan);
         xianshitiaozhan?.SetActive(true);
         TraceLog.Emit("ui", ("panel", "xianshi"), ("open", true));
     }
@@ -122,6 +123,7 @@ public sealed class XianShiPanel : MonoBehaviour
     {
         Haptics.Pulse(HapticType.Selection);
         StopTip();
+        DeferredPanel.Ensure(rankGo);
         rankGo?.SetActive(true);
     }
 
@@ -291,6 +293,7 @@ public sealed class XianShiGameOver : MonoBehaviour
     {
         yield return new WaitForSeconds(1f);
         if (UIController.Live is { } ui) ui.xianshiPanelShowing = true;
+        DeferredPanel.Ensure(xianshiMainPanel);
         xianshiMainPanel?.SetActive(true);
         GameObject.SetActive(false);
     }
