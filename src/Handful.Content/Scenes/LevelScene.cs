@@ -26,10 +26,11 @@ public sealed record LevelContext(MainCamera Director, HandRig.Parts Hand, UICon
     /// Brings the arm in at this point of the bottom edge (0 the left corner, 1 the right), for a level whose held
     /// tool points to the right, where the arm would otherwise lie over it.
     /// </summary>
-    public void ArmFrom(float acrossView)
+    /// <param name="upView">How high up the view the arm's anchor lies (below 0 is under the bottom edge); left as it is when not given.</param>
+    public void ArmFrom(float acrossView, float? upView = null)
     {
         if (Hand.Arm.GetComponent<ArmFollower>() is not { } arm || Director.GetComponent<Camera>() is not { } cam) return;
-        arm.shoulderInView = new Vector2(acrossView, arm.shoulderInView.Y);
+        arm.shoulderInView = new Vector2(acrossView, upView ?? arm.shoulderInView.Y);
         arm.PlaceByView(cam);
     }
 

@@ -22,8 +22,9 @@ public static class CleaningTheFloor
         HeistKit.PlaneAnchor(ctx);
         var cam = ctx.Director.Transform;
 
-        // The rug the rubbish lies on (looks only: the pieces are fixed until drawn in).
-        var rugAt = ctx.InHandPlane(0, TrashUp - 0.2f);
+        // The rug the rubbish lies on (looks only: the pieces are fixed until drawn in). The nozzle hangs in front
+        // of the heel of the palm, so the rug and the rubbish lie under the nozzle, not under the hand.
+        var rugAt = ctx.InHandPlane(0, TrashUp - 0.2f) + HandRig.HeldInFront;
         Handful.Content.Build.Prop("Rug", PrimitiveMeshes.CreateRoundedBox(new Vector3(4.6f, 0.06f, 1.6f), 0.03f), Color.Hex("#E9A8C8"), rugAt, Vector3.One);
         Handful.Content.Build.Prop("Sofa", PrimitiveMeshes.CreateRoundedBox(new Vector3(4f, 1.2f, 1.1f), 0.25f), Palette.Blue, rugAt + cam.Forward * 2.2f + Vector3.UnitY * 0.4f, Vector3.One);
 
@@ -39,16 +40,17 @@ public static class CleaningTheFloor
         for (int i = 0; i < Spots.Length; i++)
         {
             var (mesh, colour, scale) = looks[i % looks.Length];
-            var piece = Handful.Content.Build.Prop($"Rubbish{i}", mesh, colour, ctx.InHandPlane(Spots[i], TrashUp), scale, trash.Transform)
+            var piece = Handful.Content.Build.Prop($"Rubbish{i}", mesh, colour, ctx.InHandPlane(Spots[i], TrashUp) + HandRig.HeldInFront, scale, trash.Transform)
                 .Box(Vector3.One).Body(0.2f, kinematic: true, gravity: false).OnLayer(Layers.Ragdoll);
-            piece.Transform.Position = ctx.InHandPlane(Spots[i], TrashUp);
+            piece.Transform.Position = ctx.InHandPlane(Spots[i], TrashUp) + HandRig.HeldInFront;
             var shape = piece.GetComponent<Collider>()!;
             foreach (var h in handShapes) Physics.IgnoreCollision(shape, h, true);
             if (armShape is not null) Physics.IgnoreCollision(shape, armShape, true);
         }
 
-        // The nozzle under the hand, with its hose going up out of the picture.
+        // The nozzle under the hand and in front of the heel of its palm, with its hose going up out of the picture.
         var nozzle = StoryCast.Tool(ctx, "Nozzle", -NozzleDown);
+        nozzle.Transform.Position += HandRig.HeldInFront;
         nozzle.Transform.Rotation = cam.Rotation;
         PropKit.Look("Mouth", nozzle.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.7f, 0.14f, 0.4f), 0.05f), Palette.Dark, new Vector3(0, -0.1f, 0), Vector3.One);
         PropKit.Look("Pipe", nozzle.Transform, PrimitiveMeshes.Cylinder, Palette.Metal, new Vector3(0, 0.35f, 0), new Vector3(0.1f, 0.35f, 0.1f));

@@ -22,7 +22,8 @@ public static class FixTheToilet
         var ctx = LevelScene.Standard("fixthetoilet", wall: Color.Hex("#CDE7F5"));
         HeistKit.PlaneAnchor(ctx);
         var cam = ctx.Director.Transform;
-        var bowlAt = ctx.InHandPlane(0, BowlUp);
+        // The plunger hangs in front of the heel of the palm: the toilet stands under the plunger, not under the hand.
+        var bowlAt = ctx.InHandPlane(0, BowlUp) + HandRig.HeldInFront;
 
         // The toilet: bowl, seat and tank; the pipe runs up the wall behind it.
         Handful.Content.Build.Prop("Bowl", PrimitiveMeshes.CreateCylinder(0.9f, 1.3f, 32), Porcelain, bowlAt - Vector3.UnitY * 0.55f, Vector3.One);
@@ -64,8 +65,9 @@ public static class FixTheToilet
         volume.Box(new Vector3(1.0f, 0.6f, 1.0f), trigger: true);
         volume.Add<ToiletTrigger>(t => t.scaleChange = change);
 
-        // The plunger under the hand: a red cup on a wooden stick.
+        // The plunger under the hand and in front of it: a red cup on a wooden stick.
         var plunger = StoryCast.Tool(ctx, ToiletTrigger.PlungerName, -PlungerDown);
+        plunger.Transform.Position += HandRig.HeldInFront;
         plunger.Transform.Rotation = cam.Rotation;
         PropKit.Look("Cup", plunger.Transform, PrimitiveMeshes.CreateCone(0.3f, 0.45f, 20), Palette.Red, new Vector3(0, -0.05f, 0), Vector3.One);
         PropKit.Look("Stick", plunger.Transform, PrimitiveMeshes.Cylinder, Palette.Wood, new Vector3(0, 0.45f, 0), new Vector3(0.07f, 0.4f, 0.07f));

@@ -16,13 +16,14 @@ public static class PickUpThePhone
     public const int Index = 72;
     public const float TableTop = 1.3f;
     static readonly Vector3 HandRest = new(-0.4f, 2.6f, 3.2f);
-    /// <summary>The grip: the phone is held just right of the hand.</summary>
-    static readonly Vector3 Grip = new(0.38f, 0f, 0f);
+    /// <summary>The grip: the phone is held just right of the hand and in front of the palm, the arm coming in from the left.</summary>
+    static readonly Vector3 Grip = new Vector3(0.18f, 0f, 0f) + HandRig.HeldInFrontRight;
     const float PhoneX = -1.6f, ManX = 1.3f;
 
     public static void Build()
     {
         var ctx = LevelScene.Standard("pickupthephone", handRest: HandRest, wall: Color.Hex("#FFF1D6"));
+        ctx.ArmFrom(HandRig.ArmFromLeft);
 
         // The man: his left ear is where the phone must go.
         float earY = Character.HeadHeight;
@@ -57,7 +58,7 @@ public static class PickUpThePhone
         var grip = Handful.Content.Build.Obj("PhoneLocation", ctx.Hand.Hand.Transform);
         grip.Transform.Position = ctx.Hand.Hand.Transform.Position + Grip;
         grip.Transform.Rotation = Rot.Euler(0, 0, 0);
-        var stay = Handful.Content.Build.Obj("TalkHandPoint", null, new Vector3(earX - Grip.X, earY, z));
+        var stay = Handful.Content.Build.Obj("TalkHandPoint", null, new Vector3(earX - Grip.X, earY, z - Grip.Z));
         phone.Add<AnswerPhone>(a =>
         {
             a.phoneLocation = grip.Transform;

@@ -69,8 +69,9 @@ public static class DyeTheHair
     static LevelContext Salon()
     {
         var ctx = PaintKit.Stage("dyethehair", Color.Hex("#FDE7C8"), PutOnLipstick.Camera, PutOnLipstick.Look);
-        // The camera is close on the customer: the arm comes in from the right edge, clear of most of the face under the quiff.
-        ctx.ArmFrom(1.9f);
+        // The camera is close on the customer: the arm's anchor lies just under the bottom edge but far off to the right,
+        // so the arm comes in from the right nearly level with the quiff, above both eyes and clear of the hair being dyed.
+        ctx.ArmFrom(20f, -0.01f);
         var brush = PaintKit.Tool(ctx, "DyeBrush", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.55f, 0.22f, 0.3f), 0.08f), Palette.Dark, Vector3.One, 0.16f, BrushRadius, Dye);
         Handful.Content.Build.Prop("Bristles", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.5f, 0.18f, 0.08f), 0.03f), Dye, Vector3.Zero, Vector3.One, brush.Transform)
             .Transform.LocalPosition = new Vector3(0, 0, -0.17f);

@@ -15,6 +15,10 @@ public static class MatchLevel
     public const int CandleIndex = 152;
     public static readonly Vector3 BoxSize = new(2.6f, 0.5f, 1.2f);
     static readonly Color Flame = Color.Hex("#FF7A1A");
+    /// <summary>The match head, from the hand's centre: in front of the heel of the palm, a little to the left.</summary>
+    static readonly Vector3 HeadInHand = new(-0.36f, -0.12f, 0.67f);
+    /// <summary>The stick's turn about the upright: it runs from under the palm out to the head.</summary>
+    const float MatchYaw = -22f;
 
     public static void Build() => Build(candle: false);
 
@@ -31,12 +35,14 @@ public static class MatchLevel
         PropKit.Look("Strip", box.Transform, PrimitiveMeshes.Cube, Color.Hex("#6B3E26"), new Vector3(0, BoxSize.Y / 2f + 0.005f, 0), new Vector3(BoxSize.X - 0.2f, 0.01f, 0.5f));
         PropKit.Look("Label", box.Transform, PrimitiveMeshes.Cube, Palette.Yellow, new Vector3(0, 0, BoxSize.Z / 2f + 0.005f), new Vector3(1.2f, 0.3f, 0.01f));
 
-        // The match lies along the fingers; its head is what burns.
+        // The match is held under the palm, its head out in front of the heel of the palm and left of the forearm
+        // as the camera sees it; the head is what burns.
         var hand = ctx.Hand.Hand;
-        PropKit.Look("MatchStick", hand.Transform, PrimitiveMeshes.Cube, Color.Hex("#E9C891"), new Vector3(0.1f, -0.12f, -0.3f), new Vector3(0.06f, 0.06f, 0.9f));
-        var head = PropKit.Look("MatchHead", hand.Transform, PrimitiveMeshes.Sphere, Palette.Red, new Vector3(0.1f, -0.12f, -0.78f), new Vector3(0.12f, 0.12f, 0.14f));
+        var along = new Vector3(MathF.Sin(MatchYaw * MathF.PI / 180f), 0f, MathF.Cos(MatchYaw * MathF.PI / 180f));
+        PropKit.Look("MatchStick", hand.Transform, PrimitiveMeshes.Cube, Color.Hex("#E9C891"), HeadInHand - along * 0.48f, new Vector3(0.06f, 0.06f, 0.9f), Rot.Euler(0, MatchYaw, 0));
+        var head = PropKit.Look("MatchHead", hand.Transform, PrimitiveMeshes.Sphere, Palette.Red, HeadInHand, new Vector3(0.12f, 0.12f, 0.14f), Rot.Euler(0, MatchYaw, 0));
         // In the candle version the flame is the ball the candle knows, "Icosphere".
-        var fire = PropKit.Look(candle ? CakeCandle.FlameName : "MatchFlame", hand.Transform, PrimitiveMeshes.Sphere, Flame, new Vector3(0.1f, 0.05f, -0.8f), new Vector3(0.18f, 0.32f, 0.18f));
+        var fire = PropKit.Look(candle ? CakeCandle.FlameName : "MatchFlame", hand.Transform, PrimitiveMeshes.Sphere, Flame, HeadInHand + new Vector3(0, 0.17f, 0), new Vector3(0.18f, 0.32f, 0.18f));
         fire.GetComponent<MeshRenderer>()!.SharedMaterial!.EmissionColor = Flame;
         fire.SetActive(false);
 
