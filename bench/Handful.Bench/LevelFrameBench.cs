@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Handful.Content;
 using Handful.Engine;
 
 namespace Handful.Bench;
@@ -10,23 +9,12 @@ namespace Handful.Bench;
 /// A steady frame should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
-public class LevelFrameBench
+public class LevelFrameBench : LevelBench
 {
-    [Params(48, 27, 43)]
-    public int Scene;
-
-    HeadlessHost host = null!;
-    string dataDir = "";
-
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Directory.CreateTempSubdirectory("handful-frame-bench-").FullName;
-        var options = new HostOptions { Headless = true, DataDir = dataDir, Scene = Scene };
-        options.Game["autoplay"] = "1";
-        host = new HeadlessHost(HandfulContent.CreateCatalog(), options);
-        HandfulContent.Attach(host);
-        host.LoadFirstScene();
+        Enter(autoplay: true);
         host.RunSeconds(1.8f);
         // Stop the player where it is, so the level keeps running without being finished.
         host.Runtime.MakeCurrent();
@@ -34,12 +22,6 @@ public class LevelFrameBench
         // Five minutes of play first: Jitter grows its contact and island sets to the level's busiest moment
         // once, and a pooled emitter reaches that moment only now and then.
         host.RunSeconds(300f);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
     [Benchmark]

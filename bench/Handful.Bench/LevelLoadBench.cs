@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Handful.Content;
 using Handful.Engine;
 
 namespace Handful.Bench;
@@ -10,21 +9,12 @@ namespace Handful.Bench;
 /// textures, which every load makes anew; what a load allocates beyond them should stay under 1 MiB.
 /// </summary>
 [MemoryDiagnoser]
-public class LevelLoadBench
+public class LevelLoadBench : LevelBench
 {
-    [Params(48, 27, 43)]
-    public int Scene;
-
-    HeadlessHost host = null!;
-    string dataDir = "";
-
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Directory.CreateTempSubdirectory("handful-load-bench-").FullName;
-        host = new HeadlessHost(HandfulContent.CreateCatalog(), new HostOptions { Headless = true, DataDir = dataDir, Scene = Scene });
-        HandfulContent.Attach(host);
-        host.LoadFirstScene();
+        Enter(autoplay: false);
         host.RunSeconds(2f);
         host.Runtime.MakeCurrent();
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -32,12 +22,6 @@ public class LevelLoadBench
         long total = GC.GetAllocatedBytesForCurrentThread() - before;
         long assets = AssetBytes(SceneManager.GetActiveScene());
         Console.WriteLine($"// Scene {Scene}: a load allocates {total / 1024} KiB, of which meshes and textures {assets / 1024} KiB; beyond them {(total - assets) / 1024} KiB");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
     [Benchmark]

@@ -6,39 +6,16 @@ namespace Handful.Game;
 /// The rope holding the bird's cage: a blade (rope thickness marker 0.1) touching it tears it where it
 /// touched; the bird turns, flies off to <see cref="flyTarget"/>, and the level is won.
 /// </summary>
-public sealed class CutRope : MonoBehaviour
+public sealed class CutRope : RopeContactListener
 {
     public const float BladeMarker = 0.1f;
 
-    public Rope? rope;
-    public RopeSolver? solver;
-    public bool cutted;
     public GameObject? bird;
     public ParticleSystem? particle;
     public Transform? lookTarget;
     public Transform? flyTarget;
-    RopeSolver? subscribed;
 
-    protected override void Awake()
-    {
-        solver ??= GetComponent<RopeSolver>();
-        rope ??= GetComponentInChildren<Rope>();
-    }
-
-    protected override void OnEnable()
-    {
-        subscribed = solver;
-        if (subscribed is null) Log.Warning($"CutRope on \"{Name}\" has no rope solver");
-        else subscribed.OnCollision += Solver_OnCollision;
-    }
-
-    protected override void OnDisable()
-    {
-        if (subscribed is not null) subscribed.OnCollision -= Solver_OnCollision;
-        subscribed = null;
-    }
-
-    void Solver_OnCollision(RopeSolver sender, RopeContactReport report)
+    protected override void Solver_OnCollision(RopeSolver sender, RopeContactReport report)
     {
         if (cutted) return;
         RopeContactFilter.TearMarked(sender, report, BladeMarker, rope, null, (_, element) =>

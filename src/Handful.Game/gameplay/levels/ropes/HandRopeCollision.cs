@@ -6,39 +6,16 @@ namespace Handful.Game;
 /// The rope the thief hangs from: the thief's own hand (rope thickness marker −0.1) touching it tears it
 /// there. The holder stops pulling and goes heavy, the hand falls through the scene, and the level is lost.
 /// </summary>
-public sealed class HandRopeCollision : MonoBehaviour
+public sealed class HandRopeCollision : RopeContactListener
 {
     public const float HandMarker = -0.1f;
 
-    public RopeSolver? solver;
-    public Rope? rope;
-    public bool cutted;
     public RopeHolder? holder;
     public Rigidbody? holderRigidbody;
     /// <summary>The body of the thief's hand.</summary>
     public Rigidbody? hand;
-    RopeSolver? subscribed;
 
-    protected override void Awake()
-    {
-        solver ??= GetComponent<RopeSolver>();
-        rope ??= GetComponentInChildren<Rope>();
-    }
-
-    protected override void OnEnable()
-    {
-        subscribed = solver;
-        if (subscribed is null) Log.Warning($"HandRopeCollision on \"{Name}\" has no rope solver");
-        else subscribed.OnCollision += Solver_OnCollision;
-    }
-
-    protected override void OnDisable()
-    {
-        if (subscribed is not null) subscribed.OnCollision -= Solver_OnCollision;
-        subscribed = null;
-    }
-
-    void Solver_OnCollision(RopeSolver sender, RopeContactReport report)
+    protected override void Solver_OnCollision(RopeSolver sender, RopeContactReport report)
     {
         if (cutted) return;
         RopeContactFilter.TearMarked(sender, report, HandMarker, rope, r => r.StretchCompliance = 0.001f, (_, _) =>
