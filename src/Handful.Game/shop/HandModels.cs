@@ -45,15 +45,16 @@ static class ModelParts
 }
 
 /// <summary>
-/// The armour parts of skin 11 and the shield of skin 12, built from primitives under the resource names
-/// the skin controller asks for. Each model is centred on its own origin; the controller places it on
+/// The armour parts of skin 11 (red and gold plates: a forearm sleeve, a back-of-hand plate with a glowing
+/// palm disc, a shoulder guard) and the round shield of skin 12, built from primitives under the resource
+/// names the skin controller asks for. Each model is centred on its own origin; the controller places it on
 /// its bone. The forearm's long axis is Y (wrist at +Y) and its outer side +Z; the back of the hand is +Y.
 /// </summary>
 public static class HandAccessories
 {
-    public const string IronManForearm = "HD_Ironman_polySurface3955";
-    public const string IronManHand = "HD_Ironman_polySurface2610_polySurface3581";
-    public const string IronManShoulder = "HD_Ironman_polySurface3963";
+    public const string ArmourForearm = "HD_Ironman_polySurface3955";
+    public const string ArmourHand = "HD_Ironman_polySurface2610_polySurface3581";
+    public const string ArmourShoulder = "HD_Ironman_polySurface3963";
     public const string Shield = "Shield";
 
     static readonly Color Red = Color.Hex("#B3202A"), Gold = Color.Hex("#F2C14E"), Glow = Color.Hex("#8FF3FF");
@@ -66,10 +67,10 @@ public static class HandAccessories
         var t = root.Transform;
         switch (resourceName)
         {
-            case IronManForearm:
+            case ArmourForearm:
             {
-                var red = ModelParts.Shiny(Red, "IronRed");
-                var gold = ModelParts.Shiny(Gold, "IronGold");
+                var red = ModelParts.Shiny(Red, "ArmourRed");
+                var gold = ModelParts.Shiny(Gold, "ArmourGold");
                 ModelParts.Part(t, "Sleeve", PrimitiveMeshes.CreateCylinder(1.1f, 0.7f, 28), red, Vector3.Zero);
                 ModelParts.Part(t, "RimWrist", PrimitiveMeshes.CreateTorus(0.35f, 0.045f, 28, 10), gold, new Vector3(0, 0.55f, 0));
                 ModelParts.Part(t, "RimElbow", PrimitiveMeshes.CreateTorus(0.35f, 0.045f, 28, 10), gold, new Vector3(0, -0.55f, 0));
@@ -77,19 +78,19 @@ public static class HandAccessories
                     new Vector3(0, 0, 0.34f), Quaternion.Identity, Vector3.One);
                 break;
             }
-            case IronManHand:
+            case ArmourHand:
             {
-                var red = ModelParts.Shiny(Red, "IronRed");
+                var red = ModelParts.Shiny(Red, "ArmourRed");
                 ModelParts.Part(t, "BackPlate", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.86f, 0.08f, 0.8f), 0.035f), red, Vector3.Zero);
-                ModelParts.Part(t, "GoldRing", PrimitiveMeshes.CreateTorus(0.17f, 0.035f, 24, 8), ModelParts.Shiny(Gold, "IronGold"), new Vector3(0, 0.04f, 0));
+                ModelParts.Part(t, "GoldRing", PrimitiveMeshes.CreateTorus(0.17f, 0.035f, 24, 8), ModelParts.Shiny(Gold, "ArmourGold"), new Vector3(0, 0.04f, 0));
                 ModelParts.Part(t, "Repulsor", PrimitiveMeshes.CreateCylinder(0.03f, 0.26f, 24), ModelParts.Glowing(Glow, "Repulsor"), new Vector3(0, 0.05f, 0));
                 break;
             }
-            case IronManShoulder:
+            case ArmourShoulder:
             {
                 // A low guard on the outer side of the arm, so it never hides the hand from a camera behind the arm.
-                ModelParts.Part(t, "Guard", PrimitiveMeshes.Sphere, ModelParts.Shiny(Red, "IronRed"), Vector3.Zero, Quaternion.Identity, new Vector3(0.5f, 0.55f, 0.3f));
-                ModelParts.Part(t, "Stripe", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.12f, 0.5f, 0.06f), 0.02f), ModelParts.Shiny(Gold, "IronGold"),
+                ModelParts.Part(t, "Guard", PrimitiveMeshes.Sphere, ModelParts.Shiny(Red, "ArmourRed"), Vector3.Zero, Quaternion.Identity, new Vector3(0.5f, 0.55f, 0.3f));
+                ModelParts.Part(t, "Stripe", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.12f, 0.5f, 0.06f), 0.02f), ModelParts.Shiny(Gold, "ArmourGold"),
                     new Vector3(0, 0, 0.13f), Quaternion.Identity, Vector3.One);
                 break;
             }

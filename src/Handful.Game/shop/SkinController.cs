@@ -47,9 +47,9 @@ public sealed class SkinController : MonoBehaviour
     // object keeps its own children as the rig made them.
     void LoadAccessories(Transform root)
     {
-        ironManItem1 = HandAccessories.Create(HandAccessories.IronManForearm, root);
-        ironManItem2 = HandAccessories.Create(HandAccessories.IronManHand, root);
-        ironManItem3 = HandAccessories.Create(HandAccessories.IronManShoulder, root);
+        ironManItem1 = HandAccessories.Create(HandAccessories.ArmourForearm, root);
+        ironManItem2 = HandAccessories.Create(HandAccessories.ArmourHand, root);
+        ironManItem3 = HandAccessories.Create(HandAccessories.ArmourShoulder, root);
         acItem = HandAccessories.Create(HandAccessories.Shield, root);
     }
 
