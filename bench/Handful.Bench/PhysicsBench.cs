@@ -25,16 +25,7 @@ public class PhysicsBench
         var catalog = new SceneCatalog();
         catalog.Register(0, "PhysicsBench", _ =>
         {
-            var floor = new GameObject("Floor");
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
-            for (int i = 0; i < Boxes; i++)
-            {
-                var box = new GameObject($"Box{i}");
-                box.Transform.Position = new Vector3(i % 20 * 1.5f - 15f, 0.5f, i / 20 * 1.5f - 11f);
-                box.AddComponent<BoxCollider>();
-                box.AddComponent<Rigidbody>();
-            }
+            BoxFloor.Build(Boxes);
         });
         host = new HeadlessHost(catalog);
         host.Runtime.LoadSceneNow(0);

@@ -61,16 +61,7 @@ public class SettlingPileBench
         var catalog = new SceneCatalog();
         catalog.Register(0, "Pile", _ =>
         {
-            var floor = new GameObject("Floor");
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
-            for (int i = 0; i < Boxes; i++)
-            {
-                var box = new GameObject($"Box{i}");
-                box.Transform.Position = Start(i);
-                box.AddComponent<BoxCollider>();
-                box.AddComponent<Rigidbody>();
-            }
+            BoxFloor.Build(Boxes, Start);
         });
         host = new HeadlessHost(catalog);
         host.Runtime.LoadSceneNow(0);

@@ -134,4 +134,23 @@ public static class Palette
     public static readonly Color Metal = Color.Hex("#C9CED6");
     public static readonly Color Skin = Color.Hex("#F2C6A0");
     public static readonly Color Glass = new(0.75f, 0.9f, 1f, 0.45f);
+
+    /// <summary>
+    /// An animator on <paramref name="go"/> that rests in <paramref name="idle"/> and goes from any state to
+    /// <paramref name="first"/>'s clip on its trigger and to <paramref name="second"/>'s on its own.
+    /// </summary>
+    public static Animator TriggeredStates(this GameObject go, string name, string idle,
+        (string Trigger, AnimationClip Clip) first, (string Trigger, AnimationClip Clip) second)
+    {
+        var controller = new AnimatorController(name);
+        controller.AddTrigger(first.Trigger).AddTrigger(second.Trigger);
+        controller.AddState(idle);
+        controller.AddState(first.Clip.Name, first.Clip);
+        controller.AddState(second.Clip.Name, second.Clip);
+        controller.AddAnyStateTransition(first.Clip.Name).When(first.Trigger);
+        controller.AddAnyStateTransition(second.Clip.Name).When(second.Trigger);
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
 }

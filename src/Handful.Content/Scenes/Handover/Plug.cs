@@ -125,16 +125,7 @@ public static class Plug
         flicker.SetCurve("LampHead/Glow", AnimatedProperty.Active, AnimationCurve.Polyline((0f, 1f), (0.15f, 1f), (0.16f, 0f), (0.35f, 0f), (0.36f, 1f), (0.5f, 1f), (0.51f, 0f), (1f, 0f)));
         var on = new AnimationClip("On") { WrapMode = WrapMode.Loop };
         on.SetCurve("LampHead/Glow", AnimatedProperty.Active, AnimationCurve.Polyline((0f, 1f), (1f, 1f)));
-        var controller = new AnimatorController("DeskLamp");
-        controller.AddTrigger("Er").AddTrigger("Ed");
-        controller.AddState("Off");
-        controller.AddState("Flicker", flicker);
-        controller.AddState("On", on);
-        controller.AddAnyStateTransition("Flicker").When("Er");
-        controller.AddAnyStateTransition("On").When("Ed");
-        var animator = lamp.AddComponent<Animator>();
-        animator.Controller = controller;
-        return (lamp, animator);
+        return (lamp, lamp.TriggeredStates("DeskLamp", "Off", ("Er", flicker), ("Ed", on)));
     }
 
     /// <summary>The charger plug, a body fixed under the hand with its pins to the right, and its cable.</summary>

@@ -86,15 +86,7 @@ public static class UnplugLevel
         on.SetCurve("Light", AnimatedProperty.Active, AnimationCurve.Polyline((0f, 1f), (1f, 1f)));
         var off = new AnimationClip("Unplugged") { WrapMode = WrapMode.Loop };
         off.SetCurve("Light", AnimatedProperty.Active, AnimationCurve.Polyline((0f, 0f), (1f, 0f)));
-        var controller = new AnimatorController("Charger");
-        controller.AddTrigger("Er").AddTrigger("Un");
-        controller.AddState("Idle");
-        controller.AddState("Charging", on);
-        controller.AddState("Unplugged", off);
-        controller.AddAnyStateTransition("Charging").When("Er");
-        controller.AddAnyStateTransition("Unplugged").When("Un");
-        var animator = plug.AddComponent<Animator>();
-        animator.Controller = controller;
+        plug.TriggeredStates("Charger", "Idle", ("Er", on), ("Un", off));
         plug.Add<SocketPhysicSimulator>();
         return plug;
     }
