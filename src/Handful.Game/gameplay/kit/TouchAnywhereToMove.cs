@@ -20,6 +20,8 @@ public sealed class TouchAnywhereToMove : MonoBehaviour
     {
         if (isStart || text is null) return;
         if ((SLManager.Live?.saveLevel ?? 1) > 9) return;
+        // A story scene opens on its question's answer buttons, which the hint would lie across.
+        if (SLManager.Live?.currentLevelType == SLManager.LevelType.Plot) return;
         isStart = true;
         FadeInAndOut(text);
     }
