@@ -206,7 +206,6 @@ public abstract class Collider : SwitchableComponent
     /// </summary>
     internal abstract void AppendShapes(List<RigidBodyShape> shapes, Vector3 scale, Quaternion rotation, Vector3 position, bool movingBody);
 
-    /// <summary>Volume (mass at unit density) and centre of mass in the collider's scaled local frame; false when it has no volume.</summary>
     // The shapes last made for a body and what they were made for: a pooled object that comes back unchanged
     // takes them again instead of new ones.
     RigidBodyShape[] keptShapes = Array.Empty<RigidBodyShape>();
@@ -250,6 +249,7 @@ public abstract class Collider : SwitchableComponent
         return true;
     }
 
+    /// <summary>Volume (mass at unit density) and centre of mass in the collider's scaled local frame; false when it has no volume.</summary>
     internal abstract bool TryGetLocalMass(Vector3 scale, out float mass, out Vector3 centerOfMass);
 
     /// <summary>Wraps a primitive centred at the origin into a shape placed at the given offset of the body frame.</summary>

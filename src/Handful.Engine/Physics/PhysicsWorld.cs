@@ -546,12 +546,11 @@ public sealed class PhysicsWorld : IRuntimeSystem
         rb.ParkedBody = null;
         var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         // A kept body is static until it takes part again: it gets its motion type before it is moved.
-        if (parked is not null) b.MotionType = motion;
+        b.MotionType = motion;
         b.Tag = rb;
         var t = rb.Transform;
         b.Orientation = t.Rotation.ToJ();
         b.Position = t.Position.ToJ();
-        b.MotionType = motion;
         b.AffectedByGravity = rb.UseGravity;
         b.AllowedMotion = rb.AllowedMotion;
         b.DeactivationThreshold = (sleepSpeed, sleepSpeed);
