@@ -13,6 +13,7 @@ public static class CommandLine
     static readonly Option<int?> Scene = new("--scene") { Description = "Start in this scene (build index) instead of the start-up scene" };
     static readonly Option<string?> InputFile = new("--input") { Description = "Replay a pointer script (see docs/input-script.md)" };
     static readonly Option<bool> TraceOpt = new("--trace") { Description = "Write one JSON object per line to standard output for each game event" };
+    static readonly Option<bool> TracePhysics = new("--trace-physics") { Description = "With --trace: once a second of game time, a digest of every rigid body's state (a \"physics\" event), to find where two runs part" };
     static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Windowed: write a PNG of the window at --at seconds of game time, then quit" };
     static readonly Option<float> At = new("--at") { Description = "Game time of the screenshot, in seconds", DefaultValueFactory = _ => 1f };
     static readonly Option<bool> Bench = new("--bench") { Description = "Windowed: run uncapped for 10 s and print the median frame time" };
@@ -28,7 +29,7 @@ public static class CommandLine
     public static RootCommand Build(Func<HostOptions, int> run)
     {
         var root = new RootCommand("Handful: a one-gesture puzzle game");
-        foreach (var o in new Option[] { Headless, DataDir, Seconds, Scene, InputFile, TraceOpt, Screenshot, At, Bench, Seed, Autoplay, Channel, ProjectId, Remote, Ads, AnalyticsReport, Record })
+        foreach (var o in new Option[] { Headless, DataDir, Seconds, Scene, InputFile, TraceOpt, TracePhysics, Screenshot, At, Bench, Seed, Autoplay, Channel, ProjectId, Remote, Ads, AnalyticsReport, Record })
             root.Add(o);
         root.SetAction(result => run(ToOptions(result)));
         return root;
@@ -44,6 +45,7 @@ public static class CommandLine
             Scene = r.GetValue(Scene),
             InputFile = r.GetValue(InputFile),
             Trace = r.GetValue(TraceOpt),
+            TracePhysics = r.GetValue(TracePhysics),
             Screenshot = r.GetValue(Screenshot),
             At = r.GetValue(At),
             Bench = r.GetValue(Bench),

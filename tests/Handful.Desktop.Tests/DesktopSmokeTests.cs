@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Handful.Desktop;
 using Handful.Engine;
 
@@ -163,17 +164,27 @@ public class DesktopSmokeTests
         Directory.Delete(dir, true);
     }
 
-    [Fact]
-    public void Headless_runs_with_the_same_seed_give_byte_identical_traces()
+    /// <summary>
+    /// Separate processes (each with its own hash seeds) from fresh data folders give the same trace,
+    /// physics digests of every step included: five minutes of the sequence, and the hand-washing level,
+    /// where many contacts begin in the same steps.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 300, null)]
+    [InlineData(6, 40, 67)]
+    public void Headless_runs_with_the_same_seed_give_byte_identical_traces(int processes, int seconds, int? scene)
     {
-        // Three separate processes, each from a fresh data folder: five minutes of autoplay with many contacts.
-        var runs = Enumerable.Range(0, 3).Select(_ => Directory.CreateTempSubdirectory("handful-same-").FullName).ToArray();
+        var runs = Enumerable.Range(0, processes).Select(_ => Directory.CreateTempSubdirectory("handful-same-").FullName).ToArray();
+        var args = new List<string> { "--headless", "--autoplay", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--trace", "--trace-physics", "--seed", "7" };
+        if (scene is int s) args.AddRange(new[] { "--scene", s.ToString(CultureInfo.InvariantCulture) });
         var traces = runs.AsParallel().AsOrdered()
-            .Select(dir => RunHeadless("--headless", "--autoplay", "--seconds", "300", "--trace", "--seed", "7", "--data-dir", dir).Out)
+            .Select(dir => RunHeadless(args.Append("--data-dir").Append(dir).ToArray()).Out)
             .ToArray();
-        Assert.True(traces[0].Split('\n').Length > 300, "the run traced too little");
-        Assert.Equal(traces[0], traces[1]);
-        Assert.Equal(traces[0], traces[2]);
+        var lines = traces[0].Split('\n');
+        Assert.True(lines.Length > seconds, "the run traced too little");
+        var digests = lines.Where(l => l.Contains("\"ev\":\"physics\"")).Select(l => l[l.IndexOf("\"digest\"", StringComparison.Ordinal)..]).ToHashSet();
+        Assert.True(digests.Count > seconds / 2, $"the physics digest changed only {digests.Count} times");
+        for (int i = 1; i < traces.Length; i++) Assert.Equal(traces[0], traces[i]);
         foreach (var dir in runs) Directory.Delete(dir, true);
     }
 

@@ -55,5 +55,23 @@ public abstract class Host
         Script?.Apply(Elapsed, Runtime.Input, Runtime.Screen);
         Runtime.Step(dt, realtime, draw);
         Elapsed += dt;
+        if (Options.TracePhysics) TracePhysicsDigest();
+    }
+
+    int physicsSecond = -1;
+
+    /// <summary>
+    /// Once a second of game time: the bodies simulated and the digest of every physics step since the
+    /// physics world came up, to find where two runs part. Looked for, never made: asking for it here
+    /// would change the order the runtime's systems step in.
+    /// </summary>
+    void TracePhysicsDigest()
+    {
+        if (Runtime.FindSystem<PhysicsWorld>() is not { } physics) return;
+        physics.DigestSteps = true;
+        int second = (int)Math.Floor(Runtime.Time.GameTime);
+        if (second == physicsSecond) return;
+        physicsSecond = second;
+        Runtime.Trace.Emit("physics", ("bodies", physics.DigestBodies), ("digest", physics.Digest.ToString("x16", System.Globalization.CultureInfo.InvariantCulture)));
     }
 }

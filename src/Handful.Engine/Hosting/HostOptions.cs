@@ -11,6 +11,8 @@ public sealed class HostOptions
     public int? Scene { get; set; }
     public string? InputFile { get; set; }
     public bool Trace { get; set; }
+    /// <summary>With <see cref="Trace"/>: a digest of the physics state once a second of game time.</summary>
+    public bool TracePhysics { get; set; }
     /// <summary>Write the pointer input of this run to this file as an input script.</summary>
     public string? Record { get; set; }
     public string? Screenshot { get; set; }

@@ -154,13 +154,37 @@ internal sealed class PhysicsEvents
 
     // ---- contacts -----------------------------------------------------------------------------
 
+    /// <summary>A contact's place in Jitter's buffer, with the key it is visited by.</summary>
+    readonly record struct ContactSlot(ulong Key1, ulong Key2, int Index);
+
+    sealed class ByKey : IComparer<ContactSlot>
+    {
+        public static readonly ByKey Instance = new();
+        public int Compare(ContactSlot a, ContactSlot b) => a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+    }
+
+    ContactSlot[] slots = new ContactSlot[64];
+
+    /// <summary>
+    /// The contacts are visited by their shape keys, not in buffer order: Jitter's buffer holds them in
+    /// the order their pairs came out of a hash set seeded afresh by each process, and the order decides
+    /// the callbacks' order and the sums of contact points and impulses.
+    /// </summary>
     void CollectContacts(Span<ContactData> contacts, bool asleep)
     {
+        int n = 0;
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (n == slots.Length) Array.Resize(ref slots, n * 2);
+            slots[n++] = new ContactSlot(cd.Key.Key1, cd.Key.Key2, i);
+        }
+        Array.Sort(slots, 0, n, ByKey.Instance);
+        for (int s = 0; s < n; s++)
+        {
+            ref var cd = ref contacts[slots[s].Index];
             uint mask = cd.UsageMask & ContactData.MaskContactAll;
-            if (mask == 0) continue;
             if (world.OwnerOf(cd.Key.Key1) is not { } c1 || world.OwnerOf(cd.Key.Key2) is not { } c2) continue;
             if (!c1.IsLive || !c2.IsLive) continue;
             if (c1.IsTrigger || c2.IsTrigger || !world.CanCollide(c1, c2))
@@ -235,6 +259,7 @@ internal sealed class PhysicsEvents
             for (int s = 1; s < t.Shapes.Length; s++) box = JBoundingBox.CreateMerged(box, t.Shapes[s].WorldBoundingBox);
             candidates.Clear();
             world.QueryTree(box, candidates);
+            PhysicsWorld.SortByShape(candidates);
             foreach (var proxy in candidates)
             {
                 if (world.Owner(proxy) is not { } o || o == t || !o.IsLive) continue;

@@ -143,6 +143,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         ApplyInputs(dt);
         Jitter.Step(dt, multiThread: false);
         WriteBack();
+        if (DigestSteps) DigestStep();
         BreakJoints(dt);
         events.Collect();
         events.Dispatch();
@@ -979,7 +980,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPostAll, out _, out _, out _);
         else tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPostAll, out _, out _, out _);
         var result = hitBuffer.ToArray();
-        Array.Sort(result, static (a, b) => a.Distance.CompareTo(b.Distance));
+        // Equal distances are ordered by collider, so the order never depends on the tree's layout.
+        Array.Sort(result, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.InstanceId.CompareTo(b.Collider.InstanceId));
         hitBuffer.Clear();
         return result;
     }
@@ -1039,6 +1041,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         candidates.Clear();
         overlapBuffer.Clear();
         Jitter.DynamicTree.Query(candidates, bounds);
+        SortByShape(candidates);
         foreach (var proxy in candidates)
         {
             if (proxy is not RigidBodyShape s || Owner(proxy) is not { } c || !Accepts(c) || overlapBuffer.Contains(c)) continue;
@@ -1052,4 +1055,61 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     internal void QueryTree(in JBoundingBox box, List<IDynamicTreeProxy> into) => Jitter.DynamicTree.Query(into, box);
+
+    /// <summary>Set to fold every step's state into <see cref="Digest"/>.</summary>
+    internal bool DigestSteps { get; set; }
+
+    /// <summary>
+    /// A 64-bit FNV-1a digest of the exact bits of every simulated body's position, orientation and
+    /// velocities after each step since <see cref="DigestSteps"/> was set, bodies in the order they were
+    /// made: two runs with equal digests went through equal states at every step.
+    /// </summary>
+    internal ulong Digest { get; private set; } = 14695981039346656037UL;
+
+    /// <summary>The bodies the last digested step saw.</summary>
+    internal int DigestBodies { get; private set; }
+
+    readonly List<Rigidbody> digestOrder = new();
+    int digestVersion = -1;
+
+    void DigestStep()
+    {
+        if (digestVersion != StructureVersion || digestOrder.Count != bodies.Count)
+        {
+            digestVersion = StructureVersion;
+            digestOrder.Clear();
+            digestOrder.AddRange(bodies);
+            digestOrder.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+        }
+        ulong h = Digest;
+        void Mix(float v)
+        {
+            h ^= BitConverter.SingleToUInt32Bits(v);
+            h *= 1099511628211UL;
+        }
+        int n = 0;
+        foreach (var rb in digestOrder)
+        {
+            if (rb.JitterBody is not { } b) continue;
+            n++;
+            Mix(b.Position.X); Mix(b.Position.Y); Mix(b.Position.Z);
+            Mix(b.Orientation.X); Mix(b.Orientation.Y); Mix(b.Orientation.Z); Mix(b.Orientation.W);
+            Mix(b.Velocity.X); Mix(b.Velocity.Y); Mix(b.Velocity.Z);
+            Mix(b.AngularVelocity.X); Mix(b.AngularVelocity.Y); Mix(b.AngularVelocity.Z);
+        }
+        Digest = h;
+        DigestBodies = n;
+    }
+
+    static readonly Comparison<IDynamicTreeProxy> byShape = static (a, b) => ShapeKey(a).CompareTo(ShapeKey(b));
+    static ulong ShapeKey(IDynamicTreeProxy p) => p is Shape s ? s.ShapeId : ulong.MaxValue;
+
+    /// <summary>
+    /// Puts tree query results in shape order: the tree's layout, and with it the order a query finds
+    /// proxies in, follows the order bodies woke up in, which is not the same from one process to the next.
+    /// </summary>
+    internal static void SortByShape(List<IDynamicTreeProxy> proxies)
+    {
+        if (proxies.Count > 1) proxies.Sort(byShape);
+    }
 }
