@@ -9,7 +9,7 @@ public static class CommandLine
 {
     static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or audio, on a fixed 1/60 s clock" };
     static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, preferences and logs (default: the per-user data folder)" };
-    static readonly Option<float?> Seconds = new("--seconds") { Description = "Quit after this many seconds of game time" };
+    static readonly Option<float?> Seconds = new("--seconds") { Description = "Quit after this many seconds of game time, or of the frame clock if game time falls behind it (slow motion, pauses)" };
     static readonly Option<int?> Scene = new("--scene") { Description = "Start in this scene (build index) instead of the start-up scene" };
     static readonly Option<string?> InputFile = new("--input") { Description = "Replay a pointer script (see docs/input-script.md)" };
     static readonly Option<bool> TraceOpt = new("--trace") { Description = "Write one JSON object per line to standard output for each game event" };

@@ -43,8 +43,12 @@ public abstract class Host
     /// <summary>Unscaled seconds since the host started; input scripts run on this clock.</summary>
     public double Elapsed { get; private set; }
 
-    /// <summary>The game has asked to quit, or the --seconds limit has passed.</summary>
-    public bool Finished => Runtime.QuitRequested || (Options.Seconds is float s && Runtime.Time.GameTime >= s - 1e-4f);
+    /// <summary>
+    /// The game has asked to quit, or the --seconds limit has passed: S seconds of game time, or of the
+    /// frame clock when game time has fallen behind it (slow motion and pauses), so a paused game still ends.
+    /// </summary>
+    public bool Finished => Runtime.QuitRequested
+        || (Options.Seconds is float s && (Runtime.Time.GameTime >= s - 1e-4f || Elapsed >= s - 1e-4));
 
     /// <summary>Loads the first scene: the one given on the command line, else the start-up scene 0.</summary>
     public void LoadFirstScene(int defaultScene = 0) => Runtime.LoadSceneNow(Options.Scene ?? defaultScene);

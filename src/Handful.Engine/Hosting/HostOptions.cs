@@ -5,7 +5,7 @@ public sealed class HostOptions
 {
     public bool Headless { get; set; }
     public string? DataDir { get; set; }
-    /// <summary>Quit after this many seconds of game time.</summary>
+    /// <summary>Quit after this many seconds of game time, or of the frame clock if game time falls behind it.</summary>
     public float? Seconds { get; set; }
     /// <summary>Start in this scene instead of the start-up scene.</summary>
     public int? Scene { get; set; }
