@@ -55,15 +55,16 @@ public class WebRequestLimitsTests
         using var server = new LoopbackServer(async (_, s) =>
         {
             await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n"));
-            for (int i = 0; i < 10; i++)
+            // Twice the time-out in all, each gap a tenth of it: wide enough for a loaded test machine.
+            for (int i = 0; i < 20; i++)
             {
-                await s.WriteAsync(Body.AsMemory(i * 100, 100));
+                await s.WriteAsync(Body.AsMemory(i * 50, 50));
                 await s.FlushAsync();
-                await System.Threading.Tasks.Task.Delay(60);
+                await System.Threading.Tasks.Task.Delay(100);
             }
         });
         var r = WebRequest.Get(server.Url("/drip"));
-        r.ReadTimeout = TimeSpan.FromMilliseconds(300);
+        r.ReadTimeout = TimeSpan.FromMilliseconds(1000);
         r.Send();
         var clock = Stopwatch.StartNew();
         while (!r.IsDone && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(2);

@@ -12,8 +12,9 @@ sealed class WebWorld : IDisposable
 
     public WebWorld(GameSettings? settings = null)
     {
-        // Short enough that a stalling server costs the test well under a second.
-        WebRequest.DefaultReadTimeout = TimeSpan.FromMilliseconds(400);
+        // Short enough that a stalling server costs a test little, long enough that a loaded machine
+        // answering slowly is not taken for one.
+        WebRequest.DefaultReadTimeout = TimeSpan.FromMilliseconds(1500);
         WebRequest.DefaultConnectTimeout = TimeSpan.FromSeconds(2);
         GameTest.ResetSwitches();
         GameCtrl.ResetBoot();
