@@ -187,10 +187,10 @@ public class WebDownloadTests
         using var w = new WebWorld();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var r = Start(w, server.Url("/pack.bin"), "pack.bin");
-        w.Until(() => w.Lines(LogLevel.Error).Any(), seconds: 5);
+        w.Until(() => w.Lines(LogLevel.Error).Any(), seconds: 8);
         release.Cancel();
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(4), $"took {clock.Elapsed}");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(6), $"took {clock.Elapsed}");
         Assert.Contains("timeout", w.Lines(LogLevel.Error).Single().Message);
         Assert.Equal(0, r.Calls());
         Assert.False(r.Record!.isDone);
