@@ -34,6 +34,9 @@ public static class AddSomeChocolates
             wall: Color.Hex("#FFE6F0"));
         // The sliding cup keeps to the left, clear of the arm that reaches in from the lower right.
         float cupX = movingCup ? -0.3f : 0.6f;
+        // The cup passes under the hand: the arm comes in from far off to the right, nearly level with the
+        // hand, so it never lies over the cup or the table below it.
+        if (movingCup) ctx.ArmFrom(20f, -0.01f);
         float scoopTop = TableTop + CupHeight + 0.3f;
         // The landing volume sits where the held chocolate hangs when the hand is right above the cup.
         var handAtCup = ctx.AtHeight(cupX - ctx.Hand.Handle.Transform.Position.X, scoopTop + HeldDrop + 0.1f);
