@@ -154,13 +154,10 @@ internal sealed class PhysicsEvents
 
     // ---- contacts -----------------------------------------------------------------------------
 
-    /// <summary>A contact's place in Jitter's buffer, with the key it is visited by.</summary>
-    readonly record struct ContactSlot(ulong Key1, ulong Key2, int Index);
-
-    sealed class ByKey : IComparer<ContactSlot>
+    /// <summary>A contact's place in Jitter's buffer, with the key it is visited by (and sorted on, allocating nothing).</summary>
+    readonly record struct ContactSlot(ulong Key1, ulong Key2, int Index) : IComparable<ContactSlot>
     {
-        public static readonly ByKey Instance = new();
-        public int Compare(ContactSlot a, ContactSlot b) => a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+        public int CompareTo(ContactSlot other) => Key1 != other.Key1 ? Key1.CompareTo(other.Key1) : Key2.CompareTo(other.Key2);
     }
 
     ContactSlot[] slots = new ContactSlot[64];
@@ -180,7 +177,7 @@ internal sealed class PhysicsEvents
             if (n == slots.Length) Array.Resize(ref slots, n * 2);
             slots[n++] = new ContactSlot(cd.Key.Key1, cd.Key.Key2, i);
         }
-        Array.Sort(slots, 0, n, ByKey.Instance);
+        slots.AsSpan(0, n).Sort();
         for (int s = 0; s < n; s++)
         {
             ref var cd = ref contacts[slots[s].Index];
