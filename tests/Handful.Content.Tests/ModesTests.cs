@@ -1,3 +1,4 @@
+using System.Numerics;
 using Handful.Engine;
 using Handful.Game;
 
@@ -25,6 +26,40 @@ public class ModesTests
         var tap = UIController.Live!.StartPanel!.GetComponent<TapToStart>()!;
         h.Host.Tap(RectTransform.Of(tap.plotTapToStart!).GetScreenRect().Center);
         Assert.True(h.Host.RunUntil(() => UIController.Live is { currentState: UIController.UIState.GameState }, 2f), "the tap did not start the story scene");
+    }
+
+    /// <summary>Enters the dinner, answers, cuts the steak and turns it with these moves; the outcome, or null without one.</summary>
+    static string? TurnTheDinnerSteak(LevelHarness h, float slide, float lift)
+    {
+        EnterStory(h, 0);
+        TapStoryStart(h);
+        return h.Play(new Solution(() => Story1Dinner.Play(1, slide, lift, Story1Dinner.TurnPush)), maxSeconds: 60f);
+    }
+
+    [Theory]
+    [InlineData(Story1Dinner.TurnSlide, Story1Dinner.TurnLift)]
+    [InlineData(Story1Dinner.TurnSlide, Story1Dinner.TurnLift - 0.1f)]
+    [InlineData(Story1Dinner.TurnSlide, Story1Dinner.TurnLift + 0.1f)]
+    [InlineData(Story1Dinner.TurnSlide - 0.05f, Story1Dinner.TurnLift)]
+    [InlineData(Story1Dinner.TurnSlide + 0.1f, Story1Dinner.TurnLift)]
+    public void The_dinner_steak_tipped_over_by_the_spatula_lands_turned_in_the_pan(float slide, float lift)
+    {
+        using var h = new LevelHarness();
+        Assert.Equal("Win", TurnTheDinnerSteak(h, slide, lift));
+        h.Host.RunSeconds(0.5f);
+        var steak = GameObject.Find("SteakToFlip")!.Transform;
+        Assert.NotNull(steak.GameObject.GetComponent<Rigidbody>());
+        Assert.True(steak.Forward.Y > 0.95f, $"the steak lies with its forward axis at {steak.Forward}");
+        var inPan = steak.Position - GameObject.Find("PanFloor")!.Transform.Position;
+        Assert.True(MathF.Abs(inPan.X) < 1.2f && MathF.Abs(inPan.Z) < 0.8f && inPan.Y < 0.3f, $"the steak came to rest at {inPan} from the pan's floor");
+    }
+
+    [Fact]
+    public void The_dinner_steak_only_nudged_by_the_spatula_stays_unturned()
+    {
+        using var h = new LevelHarness();
+        Assert.NotEqual("Win", TurnTheDinnerSteak(h, 0.1f, 0.2f));
+        Assert.True(GameObject.Find("SteakToFlip")!.Transform.Forward.Y < -0.9f, "the steak turned over");
     }
 
     public static TheoryData<int, int> StoryAnswers()

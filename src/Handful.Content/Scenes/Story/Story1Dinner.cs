@@ -8,11 +8,21 @@ namespace Handful.Content;
 
 /// <summary>
 /// Story scene 1 (build index 129), the dinner: she asks what's for dinner, he promises a fine one;
-/// the player cuts the steak (five slices), and once it is in the pan turns it over with the spatula.
+/// the player cuts the steak (five slices), and once it is in the pan turns it over with the spatula: the blade
+/// slid in under one edge lifts it and pushes it over, as in the kitchen level (<see cref="FlipTheSteak"/>).
 /// </summary>
 public static class Story1Dinner
 {
     public const int Index = 129;
+    const float CounterTop = 1.5f;
+    /// <summary>Where the stove stands, behind the counter.</summary>
+    const float StoveZ = 0.6f;
+    const string SpatulaBlade = "SpatulaBlade";
+    /// <summary>
+    /// A wider and deeper pan than the kitchen level's, the steak left of its middle: turned over, it lands inside.
+    /// Its rim is low, since this camera looks at the pan from nearly level and a tall rim would hide the steak.
+    /// </summary>
+    const float PanWidth = 2.6f, PanDepth = 1.7f, RimHeight = 0.12f, SteakAcross = -0.1f;
 
     public static void Create()
     {
@@ -21,8 +31,8 @@ public static class Story1Dinner
         var canvas = StoryCast.Canvas().Transform;
 
         // Kitchen: the counter in front of the player, a stove at the back left, the couple behind.
-        Room.Table(new Vector3(0, 0, 3.2f), new Vector3(5.6f, 0.2f, 1.6f), 1.5f, Palette.White);
-        Room.Table(new Vector3(-1.3f, 0, 0.6f), new Vector3(2.0f, 0.2f, 1.4f), 1.5f, Palette.Grey);
+        Room.Table(new Vector3(0, 0, 3.2f), new Vector3(5.6f, 0.2f, 1.6f), CounterTop, Palette.White);
+        Room.Table(new Vector3(-1.3f, 0, StoveZ), new Vector3(2.4f, 0.2f, 1.6f), CounterTop, Palette.Grey);
         var woman = StoryCast.Make("Woman", new Vector3(-1.0f, 0, -1.4f), 10f, woman: true);
         var me = StoryCast.Me();
 
@@ -39,23 +49,15 @@ public static class Story1Dinner
         meat.sliceImpulse = 0.25f;
         meat.steakBack = 4f;
 
-        // The pan waits on the stove; the steak to turn over appears in it.
-        var pan = Build.Obj("PanRoot", null, new Vector3(-1.3f, 1.62f, 0.6f));
-        Build.Prop("PanBody", PrimitiveMeshes.CreateCylinder(0.12f, 1.3f), Palette.Dark, Vector3.Zero, Vector3.One, pan.Transform);
-        Build.Prop("PanHandle", PrimitiveMeshes.CreateCapsule(0.9f, 0.06f), Palette.Dark, new Vector3(-0.95f, 0.04f, 0), Vector3.One, pan.Transform).Turned(0, 0, 90);
-        Build.Obj("Pan", pan.Transform, new Vector3(0, 0.25f, 0)).Box(new Vector3(1.3f, 0.7f, 1.3f), trigger: true);
-        Build.Obj("PanCube", pan.Transform, new Vector3(0, 0.02f, 0)).Box(new Vector3(1.2f, 0.06f, 1.2f)).With<PanCube>();
-        var flip = Build.Obj("SteakToFlip", pan.Transform, new Vector3(0, 0.14f, 0)).Turned(-90f, 0, 0);
-        Build.Prop("SteakMesh", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.85f, 0.16f, 0.6f), 0.06f), Color.Hex("#9B3B2E"), Vector3.Zero, Vector3.One, flip.Transform).Turned(90f, 0, 0);
-        Build.Prop("Seared", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.8f, 0.02f, 0.55f), 0.01f), Color.Hex("#5A2318"), new Vector3(0, 0, -0.09f), Vector3.One, flip.Transform).Turned(90f, 0, 0);
-        flip.Box(new Vector3(0.9f, 0.6f, 0.3f), trigger: true).Body(0.3f, kinematic: true, gravity: false);
-        var smoke = Build.Prop("Smoke", PrimitiveMeshes.Sphere, new Color(1, 1, 1, 0.5f), new Vector3(0, 0.6f, 0), new Vector3(0.6f, 0.4f, 0.6f), pan.Transform);
-        smoke.SetActive(false);
-        flip.AddComponent<Pancake>().smokeEffect = smoke;
-        flip.AddComponent<Kit.SpatulaFlip>();
+        // The grill pan waits on the stove. It slides forwards onto the counter where the spatula, low in the
+        // hand's plane, runs along its floor; the steak to turn over lies ready there, shown when the pan arrives.
+        var panAt = FlipTheSteak.PanFor(ctx, -1.0f, CounterTop);
+        var pan = FlipTheSteak.GrillPan("PanRoot", new Vector3(panAt.X, CounterTop, StoveZ), out var smoke, PanWidth, PanDepth, RimHeight);
+        Build.Prop("PanHandle", PrimitiveMeshes.CreateCapsule(0.9f, 0.06f), Palette.Dark, new Vector3(-PanWidth / 2f - 0.45f, 0.1f, 0), Vector3.One, pan.Transform).Turned(0, 0, 90);
+        var flip = FlipTheSteak.TurnableSteak("SteakToFlip", panAt, smoke, SteakAcross);
         flip.SetActive(false);
         meat.pan = pan.Transform;
-        meat.panLocalZ = 3.1f;
+        meat.panLocalZ = panAt.Z;
         meat.meet = flip;
 
         // The knife and the spatula in the player's hand.
@@ -63,10 +65,7 @@ public static class Story1Dinner
         Build.Prop("Blade", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.04f, 0.7f, 0.5f), 0.02f), Palette.Metal, Vector3.Zero, Vector3.One, knife.Transform);
         Build.Prop("Grip", PrimitiveMeshes.CreateCapsule(0.4f, 0.06f), Palette.WoodDark, new Vector3(0, 0.45f, 0), Vector3.One, knife.Transform);
         knife.Box(new Vector3(0.08f, 0.7f, 0.5f), trigger: true);
-        var shovel = StoryCast.Tool(ctx, "Shovel", -0.78f);
-        Build.Prop("Plate", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.6f, 0.04f, 0.45f), 0.02f), Palette.Metal, new Vector3(0, -0.3f, 0), Vector3.One, shovel.Transform);
-        Build.Prop("Stick", PrimitiveMeshes.CreateCapsule(0.6f, 0.04f), Palette.Dark, new Vector3(0, 0.05f, 0), Vector3.One, shovel.Transform);
-        shovel.Box(new Vector3(0.7f, 0.5f, 0.6f), trigger: true, center: new Vector3(0, -0.25f, 0));
+        var shovel = FlipTheSteak.Spatula(ctx, "Shovel", SpatulaBlade);
         shovel.SetActive(false);
         meat.knife = knife;
         meat.shovel = shovel;
@@ -134,9 +133,17 @@ public static class Story1Dinner
     static Transform Part(string name) => GameObject.Find(name)?.Transform ?? throw new InvalidOperationException($"story scene 1 has no \"{name}\"");
 
     /// <summary>Answers the question (1 or 2), cuts the five slices, then turns the steak over in the pan.</summary>
-    public static ILevelSolution Solution(int answer) => new Solution(() => Play(answer));
+    public static ILevelSolution Solution(int answer) => new Solution(() => Play(answer, TurnSlide, TurnLift, TurnPush));
 
-    static IEnumerator Play(int answer)
+    /// <summary>
+    /// The turn in this pan: the blade in under the steak's left edge, then lifted high, which tips the steak
+    /// over on its own (the push after it hardly matters).
+    /// </summary>
+    public const float TurnSlide = 0.4f, TurnLift = 1.1f;
+    public static readonly Vector2 TurnPush = new(0.4f, 0f);
+
+    /// <summary>Answers, cuts the five slices, lifts the finger and turns the steak with these moves (<see cref="FlipTheSteak.TurnOver"/>).</summary>
+    public static IEnumerator Play(int answer, float slide, float lift, Vector2 push)
     {
         yield return HandPlane.ClickWhenShown(answer == 1 ? "Answer1" : "Answer2");
         yield return HandPlane.Until(() => HandPlane.HandFree, 10f);
@@ -154,15 +161,9 @@ public static class Story1Dinner
             yield return Player.Wait(0.08f);
         }
         yield return HandPlane.Until(() => GameObject.Find("SteakToFlip") is not null, 6f);
-        yield return Player.Wait(0.3f);
-        var flip = Part("SteakToFlip");
-        var shovel = Part("Shovel");
-        var over = HandPlane.HandFor(shovel, flip.Position + new Vector3(0, 0.6f, 0));
-        var touch = HandPlane.HandFor(shovel, flip.Position + new Vector3(0, 0.05f, 0));
-        yield return HandPlane.MoveHandTo(over, 0.6f);
-        yield return HandPlane.MoveHandTo(touch, 0.4f);
-        yield return HandPlane.MoveHandTo(over, 0.4f);
+        // Let the steak settle on the ridges, lift the finger, and turn it over as in the kitchen level.
+        yield return Player.Wait(0.6f);
         yield return Player.Release();
-        yield return HandPlane.Until(() => MainCamera.Live is { isEnd: true }, 4f);
+        yield return FlipTheSteak.TurnOver(Part(SpatulaBlade), Part("SteakToFlip"), slide, lift, push);
     }
 }

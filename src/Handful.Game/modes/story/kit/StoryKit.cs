@@ -151,38 +151,6 @@ public sealed class MeatTrigger : MonoBehaviour
     }
 }
 
-/// <summary>
-/// The turn of the steak in story scene 1: a touch of the spatula from the hand tosses it up and over,
-/// and it lands back where it was.
-/// </summary>
-public sealed class SpatulaFlip : MonoBehaviour
-{
-    public string spatulaName = "Shovel";
-    public float height = 1.2f, seconds = 0.7f;
-    public bool isFlipped;
-
-    protected override void OnTriggerEnter(Collider other) => Touch(other.GameObject);
-
-    protected override void OnCollisionEnter(Collision collision) => Touch(collision.Collider.GameObject);
-
-    void Touch(GameObject other)
-    {
-        if (isFlipped || other.Name != spatulaName) return;
-        if (UIController.Live is not { currentState: UIController.UIState.GameState }) return;
-        isFlipped = true;
-        Haptics.Pulse(HapticType.MediumImpact);
-        var t = Transform;
-        float y = t.Position.Y;
-        var start = t.LocalRotation;
-        var end = start * Rot.Euler(180f, 0f, 0f);
-        Tweens.Sequence()
-            .Append(t.TweenMoveY(y + height, seconds * 0.5f).SetEase(Ease.OutQuad))
-            .Append(t.TweenMoveY(y, seconds * 0.5f).SetEase(Ease.InQuad))
-            .Insert(0f, Tweens.Value(0f, 1f, seconds, k => t.LocalRotation = Quaternion.Slerp(start, end, k)).SetEase(Ease.InOutSine))
-            .SetTarget(t);
-    }
-}
-
 /// <summary>A bottle in the hand (story scene 2): shaken with its spout towards the glass, it pours drops.</summary>
 public sealed class PourWater : MonoBehaviour
 {
