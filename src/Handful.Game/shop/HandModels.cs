@@ -52,9 +52,9 @@ static class ModelParts
 /// </summary>
 public static class HandAccessories
 {
-    public const string ArmourForearm = "HD_Ironman_polySurface3955";
-    public const string ArmourHand = "HD_Ironman_polySurface2610_polySurface3581";
-    public const string ArmourShoulder = "HD_Ironman_polySurface3963";
+    public const string ArmourForearm = "ArmourSleeve";
+    public const string ArmourHand = "ArmourHandPlate";
+    public const string ArmourShoulder = "ArmourShoulderGuard";
     public const string Shield = "Shield";
 
     static readonly Color Red = Color.Hex("#B3202A"), Gold = Color.Hex("#F2C14E"), Glow = Color.Hex("#8FF3FF");
@@ -83,7 +83,7 @@ public static class HandAccessories
                 var red = ModelParts.Shiny(Red, "ArmourRed");
                 ModelParts.Part(t, "BackPlate", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.86f, 0.08f, 0.8f), 0.035f), red, Vector3.Zero);
                 ModelParts.Part(t, "GoldRing", PrimitiveMeshes.CreateTorus(0.17f, 0.035f, 24, 8), ModelParts.Shiny(Gold, "ArmourGold"), new Vector3(0, 0.04f, 0));
-                ModelParts.Part(t, "Repulsor", PrimitiveMeshes.CreateCylinder(0.03f, 0.26f, 24), ModelParts.Glowing(Glow, "Repulsor"), new Vector3(0, 0.05f, 0));
+                ModelParts.Part(t, "PalmGlow", PrimitiveMeshes.CreateCylinder(0.03f, 0.26f, 24), ModelParts.Glowing(Glow, "PalmGlow"), new Vector3(0, 0.05f, 0));
                 break;
             }
             case ArmourShoulder:

@@ -27,7 +27,7 @@ public sealed class SkinController : MonoBehaviour
     public bool hasSL;
     /// <summary>The parts of the hand that wear the skin: its own skinned mesh, or every part under the hand whose material is a skin material.</summary>
     public Renderer[] _skinned = Array.Empty<Renderer>();
-    public GameObject? ironManItem1, ironManItem2, ironManItem3, acItem;
+    public GameObject? armourSleeve, armourHandPlate, armourShoulderGuard, shieldItem;
     public GameObject?[] skinItems = new GameObject?[4];
     public SkinnedMeshRenderer[] skinMeshItems = Array.Empty<SkinnedMeshRenderer>();
     public bool[] skinMeshActiveBools = Array.Empty<bool>();
@@ -47,10 +47,10 @@ public sealed class SkinController : MonoBehaviour
     // object keeps its own children as the rig made them.
     void LoadAccessories(Transform root)
     {
-        ironManItem1 = HandAccessories.Create(HandAccessories.ArmourForearm, root);
-        ironManItem2 = HandAccessories.Create(HandAccessories.ArmourHand, root);
-        ironManItem3 = HandAccessories.Create(HandAccessories.ArmourShoulder, root);
-        acItem = HandAccessories.Create(HandAccessories.Shield, root);
+        armourSleeve = HandAccessories.Create(HandAccessories.ArmourForearm, root);
+        armourHandPlate = HandAccessories.Create(HandAccessories.ArmourHand, root);
+        armourShoulderGuard = HandAccessories.Create(HandAccessories.ArmourShoulder, root);
+        shieldItem = HandAccessories.Create(HandAccessories.Shield, root);
     }
 
     protected override void OnDestroy()
@@ -74,7 +74,7 @@ public sealed class SkinController : MonoBehaviour
         skinMeshActiveBools = meshes.Select(m => m.GameObject.ActiveSelf).ToArray();
 
         LoadAccessories(root);
-        var models = new[] { ironManItem1, ironManItem2, ironManItem3, acItem };
+        var models = new[] { armourSleeve, armourHandPlate, armourShoulderGuard, shieldItem };
         for (int slot = 0; slot < 4; slot++)
         {
             if (models[slot] is not { } model) continue;
