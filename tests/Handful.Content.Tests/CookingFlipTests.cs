@@ -42,18 +42,6 @@ public sealed class PancakeTossTests
         Assert.InRange(MathF.Abs(inPan.Z), 0f, FlipThePancake.PanDepth / 2f);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(2024)]
-    public void The_solution_wins_whatever_the_seed(int seed)
-    {
-        using var h = new LevelHarness(seed);
-        h.GoTo(FlipThePancake.Index);
-        h.TapToStart();
-        Assert.Equal("Win", h.Play(FlipThePancake.Solution, 10f));
-    }
-
     [Fact]
     public void Lifting_the_pan_slowly_leaves_the_pancake_lying_as_it_was()
     {
@@ -96,16 +84,23 @@ public sealed class SteakFlipTests
         Assert.NotEqual("Win", h.Play(new Solution(() => FlipTheSteak.Turn(0.9f, 0.5f, new Vector2(0.3f, 0.2f))), 8f));
         Assert.True(GameObject.Find("Steak")!.Transform.Forward.Y < -0.9f, "the steak turned over");
     }
+}
 
+/// <summary>The two turning levels' solutions win whatever the seed of the game's random source.</summary>
+public sealed class FlipSeedTests
+{
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(2024)]
-    public void The_solution_wins_whatever_the_seed(int seed)
+    [InlineData(FlipThePancake.Index, 1)]
+    [InlineData(FlipThePancake.Index, 7)]
+    [InlineData(FlipThePancake.Index, 2024)]
+    [InlineData(FlipTheSteak.Index, 1)]
+    [InlineData(FlipTheSteak.Index, 7)]
+    [InlineData(FlipTheSteak.Index, 2024)]
+    public void The_solution_wins_whatever_the_seed(int level, int seed)
     {
         using var h = new LevelHarness(seed);
-        h.GoTo(FlipTheSteak.Index);
+        h.GoTo(level);
         h.TapToStart();
-        Assert.Equal("Win", h.Play(FlipTheSteak.Solution, 10f));
+        Assert.Equal("Win", h.Play(Levels.SolutionFor(level)!, 10f));
     }
 }

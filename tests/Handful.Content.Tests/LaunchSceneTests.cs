@@ -10,12 +10,7 @@ public class LaunchSceneTests
     {
         var o = new HostOptions { Headless = true, DataDir = dir, Scene = scene };
         if (game is not null) foreach (var (k, v) in game) o.Game[k] = v;
-        var host = new HeadlessHost(HandfulContent.CreateCatalog(), o);
-        host.Runtime.RethrowExceptions = true;
-        host.Runtime.Trace.KeepInMemory = true;
-        HandfulContent.Attach(host);
-        AD.ResetState();
-        host.LoadFirstScene();
+        var host = LevelHarness.StartGame(o);
         return host;
     }
 
@@ -96,12 +91,7 @@ public class LaunchSceneTests
         {
             var o = new HostOptions { Headless = true, DataDir = dir };
             o.Game["autoplay"] = "true";
-            var host = new HeadlessHost(HandfulContent.CreateCatalog(), o);
-            host.Runtime.RethrowExceptions = true;
-            host.Runtime.Trace.KeepInMemory = true;
-            HandfulContent.Attach(host);
-            AD.ResetState();
-            host.LoadFirstScene();
+            var host = LevelHarness.StartGame(o);
             Assert.True(host.RunUntil(() => host.Runtime.ActiveScene.BuildIndex == 153, 30f), "the first board did not come up");
             Assert.Contains(host.Runtime.Trace.Events("outcome"), e => e.GetProperty("scene").GetInt32() == 1 && e.GetProperty("call").GetString() == "Win");
             Assert.Equal(SLManager.LevelType.XianShi, SLManager.Live!.currentLevelType);

@@ -21,12 +21,23 @@ public sealed class LevelHarness : IDisposable
         prepare?.Invoke(DataDir);
         var o = new HostOptions { Headless = true, DataDir = DataDir, Seed = seed };
         if (options is not null) foreach (var (k, v) in options) o.Game[k] = v;
-        Host = new HeadlessHost(HandfulContent.CreateCatalog(), o);
-        Runtime.RethrowExceptions = true;
-        Runtime.Trace.KeepInMemory = true;
-        HandfulContent.Attach(Host);
+        Host = StartGame(o);
+    }
+
+    /// <summary>
+    /// The real game on these options, headless: exceptions rethrown, the trace kept in memory, the ads reset,
+    /// then <paramref name="beforeLoad"/> (a screen size, say), then the first scene loaded.
+    /// </summary>
+    public static HeadlessHost StartGame(HostOptions options, Action<HeadlessHost>? beforeLoad = null)
+    {
+        var host = new HeadlessHost(HandfulContent.CreateCatalog(), options);
+        host.Runtime.RethrowExceptions = true;
+        host.Runtime.Trace.KeepInMemory = true;
+        HandfulContent.Attach(host);
         AD.ResetState();
-        Host.LoadFirstScene();
+        beforeLoad?.Invoke(host);
+        host.LoadFirstScene();
+        return host;
     }
 
     public string DataDir { get; }

@@ -28,16 +28,13 @@ public class PageLayoutTests
         try
         {
             int index = PagePreviews.First + Array.FindIndex(PagePreviews.All, v => v.Name == variant);
-            var host = new HeadlessHost(HandfulContent.CreateCatalog(), new HostOptions { Headless = true, DataDir = dir, Scene = index });
-            host.Runtime.Screen.Width = width;
-            host.Runtime.Screen.Height = height;
-            host.Runtime.RethrowExceptions = true;
-            host.Runtime.Trace.KeepInMemory = true;
-            HandfulContent.Attach(host);
-            AD.ResetState();
-            // The ads are drawn as in the window, so the banner, the native block and the frame have their places.
-            AdOverlay.Use();
-            host.LoadFirstScene();
+            var host = LevelHarness.StartGame(new HostOptions { Headless = true, DataDir = dir, Scene = index }, h =>
+            {
+                h.Runtime.Screen.Width = width;
+                h.Runtime.Screen.Height = height;
+                // The ads are drawn as in the window, so the banner, the native block and the frame have their places.
+                AdOverlay.Use();
+            });
             Assert.True(host.RunUntil(() => EngineObject.FindObjectOfType<PagePreview>() is { Ready: true }, 20f), $"the {variant} page did not come up");
             host.RunFrames(2);
             var items = LayoutProbe.Collect(width, height);

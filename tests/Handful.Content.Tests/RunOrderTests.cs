@@ -16,12 +16,7 @@ public class RunOrderTests
         File.WriteAllText(Path.Combine(dir, "GameLevelSave.txt"), $"{{\"sceneIndex\":{saved},\"level\":{saved}}}");
         var o = new HostOptions { Headless = true, DataDir = dir };
         o.Game["autoplay"] = "true";
-        var host = new HeadlessHost(HandfulContent.CreateCatalog(), o);
-        host.Runtime.RethrowExceptions = true;
-        host.Runtime.Trace.KeepInMemory = true;
-        HandfulContent.Attach(host);
-        AD.ResetState();
-        host.LoadFirstScene();
+        var host = LevelHarness.StartGame(o);
         return host;
     }
 

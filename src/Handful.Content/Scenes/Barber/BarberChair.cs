@@ -16,7 +16,7 @@ public static class BarberChair
     public const int Beard = 30;
     public const int Hair = 31;
     public const float ToolUp = 0.9f;
-    const float ToolSize = 0.36f;
+    public const float ToolSize = 0.36f;
     /// <summary>Where the head's centre sits in the hand plane, and how far behind it.</summary>
     public const float HeadUp = 1.15f;
     const float HeadBehind = 0.3f;
@@ -112,12 +112,20 @@ public static class BarberChair
         return (man.Root, root);
     }
 
-    /// <summary>The clippers ("Barber") held above the hand.</summary>
+    /// <summary>The clippers ("Barber") held above the hand; the cores of the tufts never stop them.</summary>
     static void Clippers(LevelContext ctx)
     {
-        var cam = ctx.Director.Transform;
+        var barber = ClipperTool(ctx);
+        if (barber.GetComponent<Collider>() is { } tool)
+            foreach (var core in EngineObject.FindObjectsOfType<SphereCollider>(includeInactive: true))
+                if (!core.IsTrigger && core.GameObject.Name == "Core") Physics.IgnoreCollision(tool, core, true);
+    }
+
+    /// <summary>The clippers ("Barber"): two blades and a grip above the hand, facing the camera, with their cutting volume.</summary>
+    public static GameObject ClipperTool(LevelContext ctx)
+    {
         var barber = StoryCast.Tool(ctx, "Barber", ToolUp);
-        barber.Transform.Rotation = cam.Rotation;
+        barber.Transform.Rotation = ctx.Director.Transform.Rotation;
         PropKit.Look("BladeL", barber.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.07f, 0.42f, 0.05f), 0.02f), Palette.Metal,
             new Vector3(-0.05f, 0.12f, 0), Vector3.One, Rot.Euler(0, 0, 12));
         PropKit.Look("BladeR", barber.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.07f, 0.42f, 0.05f), 0.02f), Palette.Metal,
@@ -125,9 +133,7 @@ public static class BarberChair
         PropKit.Look("Grip", barber.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.3f, 0.3f, 0.1f), 0.06f), Palette.Red,
             new Vector3(0, -0.22f, 0), Vector3.One);
         barber.Box(new Vector3(ToolSize, ToolSize, 0.9f), trigger: true);
-        if (barber.GetComponent<Collider>() is { } tool)
-            foreach (var core in EngineObject.FindObjectsOfType<SphereCollider>(includeInactive: true))
-                if (!core.IsTrigger && core.GameObject.Name == "Core") Physics.IgnoreCollision(tool, core, true);
+        return barber;
     }
 
     /// <summary>Tuft spots around the head's centre, in the camera's right/up: the crown for hair, the jaw for a beard.</summary>

@@ -28,12 +28,12 @@ public static class BombLevels
     /// <summary>A bomb: its title, whether its fuses pass a turn along a chain, its fuses in the right order, its clock.</summary>
     public sealed record Bomb(string Title, bool Chained, Fuse[] Fuses, float Seconds = 30f);
 
-    public const float ToolUp = 0.9f;
+    public const float ToolUp = BarberChair.ToolUp;
     public const float TopUp = 2.3f, BottomUp = -1.2f;
     /// <summary>The cutting volume runs the fuse's length, short of its two ends; the solutions cross the fuses at <see cref="CutUp"/>.</summary>
     public const float EndClear = 0.35f, CutUp = 1.25f;
     public const float CutHeight = TopUp - BottomUp - 2f * EndClear;
-    const float ToolSize = 0.36f;
+    const float ToolSize = BarberChair.ToolSize;
 
     static readonly Fuse Red = new("Red", Palette.Red, 0f), Blue = new("Blue", Palette.Blue, 0f), Yellow = new("Yellow", Palette.Yellow, 0f);
 
@@ -128,15 +128,7 @@ public static class BombLevels
         manager.cutTriggers = triggers.ToArray();
 
         // The clippers in the hand.
-        var barber = StoryCast.Tool(ctx, "Barber", ToolUp);
-        barber.Transform.Rotation = ctx.Director.Transform.Rotation;
-        PropKit.Look("BladeL", barber.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.07f, 0.42f, 0.05f), 0.02f), Palette.Metal,
-            new Vector3(-0.05f, 0.12f, 0), Vector3.One, Rot.Euler(0, 0, 12));
-        PropKit.Look("BladeR", barber.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.07f, 0.42f, 0.05f), 0.02f), Palette.Metal,
-            new Vector3(0.05f, 0.12f, 0), Vector3.One, Rot.Euler(0, 0, -12));
-        PropKit.Look("Grip", barber.Transform, PrimitiveMeshes.CreateRoundedBox(new Vector3(0.3f, 0.3f, 0.1f), 0.06f), Palette.Red,
-            new Vector3(0, -0.22f, 0), Vector3.One);
-        barber.Box(new Vector3(ToolSize, ToolSize, 0.9f), trigger: true);
+        BarberChair.ClipperTool(ctx);
     }
 
     // ---- solutions ---------------------------------------------------------------------------------------

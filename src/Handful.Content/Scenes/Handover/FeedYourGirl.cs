@@ -76,14 +76,8 @@ public static class FeedYourGirl
         var skewer = Handful.Content.Build.Obj("Skewer", null, lips);
         Fork(ctx.Hand, skewer.Transform);
         var food = Handful.Content.Build.Obj("Food", skewer.Transform);
-        var sausage = Handful.Content.Build.Obj("Sausage", food.Transform).Tagged("Sausage");
-        sausage.Transform.Position = new Vector3(PlateX, sausageY, sausageZ);
-        Handful.Content.Build.Prop("SausageLook", PrimitiveMeshes.CreateCapsule(0.56f, SausageRadius), Color.Hex("#C8553D"), Vector3.Zero, Vector3.One, sausage.Transform).Turned(0, 0, 90f);
-        foreach (float gx in new[] { -0.12f, 0.04f, 0.18f })
-            Handful.Content.Build.Prop("Grill", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.03f, 0.05f, 0.2f), 0.01f), Color.Hex("#6E2A1C"), new Vector3(gx, SausageRadius - 0.01f, 0), Vector3.One, sausage.Transform);
-        sausage.Capsule(SausageRadius, 0.56f, 0);
-        sausage.Add<Rigidbody>(rb => { rb.Mass = 0.2f; rb.AngularDrag = 0.6f; });
-        sausage.Add<SausageCol>(s => s.oilEffect = OilSplash());
+        var sausage = StealTheSausage.Sausage(food.Transform, new Vector3(PlateX, sausageY, sausageZ), 0.56f, SausageRadius, angularDrag: 0.6f);
+        sausage.GetComponent<SausageCol>()!.oilEffect = OilSplash();
 
         PeopleProps.FloorVolume<Level2Defeat>();
     }

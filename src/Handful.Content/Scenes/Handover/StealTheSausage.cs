@@ -61,16 +61,26 @@ public static class StealTheSausage
         // The sausage, under its own root so the eater can carry it off whole.
         var plateRoot = Handful.Content.Build.Obj("Dish", null, headAt);
         var food = Handful.Content.Build.Obj("Food", plateRoot.Transform);
-        var sausage = Handful.Content.Build.Obj("Sausage", food.Transform).Tagged("Sausage");
-        sausage.Transform.Position = new Vector3(PlateX, sausageY, z);
-        Handful.Content.Build.Prop("SausageLook", PrimitiveMeshes.CreateCapsule(0.6f, SausageRadius), Color.Hex("#C8553D"), Vector3.Zero, Vector3.One, sausage.Transform).Turned(0, 0, 90f);
-        foreach (float gx in new[] { -0.12f, 0.04f, 0.18f })
-            Handful.Content.Build.Prop("Grill", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.03f, 0.05f, 0.2f), 0.01f), Color.Hex("#6E2A1C"), new Vector3(gx, SausageRadius - 0.01f, 0), Vector3.One, sausage.Transform);
-        sausage.Capsule(SausageRadius, 0.6f, 0);
-        sausage.Add<Rigidbody>(rb => { rb.Mass = 0.2f; rb.AngularDrag = 0.8f; });
-        sausage.Add<SausageCol>();
+        var sausage = Sausage(food.Transform, new Vector3(PlateX, sausageY, z), 0.6f, SausageRadius, angularDrag: 0.8f);
 
         PeopleProps.FloorVolume<Level2Defeat>();
+    }
+
+    /// <summary>
+    /// A grilled sausage (tag "Sausage") lying along x at <paramref name="at"/> under <paramref name="parent"/>: its
+    /// look with three grill marks, a capsule body and its <see cref="SausageCol"/>.
+    /// </summary>
+    internal static GameObject Sausage(Transform parent, Vector3 at, float length, float radius, float angularDrag)
+    {
+        var sausage = Handful.Content.Build.Obj("Sausage", parent).Tagged("Sausage");
+        sausage.Transform.Position = at;
+        Handful.Content.Build.Prop("SausageLook", PrimitiveMeshes.CreateCapsule(length, radius), Color.Hex("#C8553D"), Vector3.Zero, Vector3.One, sausage.Transform).Turned(0, 0, 90f);
+        foreach (float gx in new[] { -0.12f, 0.04f, 0.18f })
+            Handful.Content.Build.Prop("Grill", PrimitiveMeshes.CreateRoundedBox(new Vector3(0.03f, 0.05f, 0.2f), 0.01f), Color.Hex("#6E2A1C"), new Vector3(gx, radius - 0.01f, 0), Vector3.One, sausage.Transform);
+        sausage.Capsule(radius, length, 0);
+        sausage.Add<Rigidbody>(rb => { rb.Mass = 0.2f; rb.AngularDrag = angularDrag; });
+        sausage.Add<SausageCol>();
+        return sausage;
     }
 
     /// <summary>An orange cat sitting up, facing left; its head carries a face the level can change.</summary>

@@ -33,15 +33,7 @@ public static class SlapTheGiant
         var hipBody = giant.Root.Add<Rigidbody>(rb => { rb.Mass = 40f; rb.IsKinematic = true; rb.UseGravity = false; rb.AngularDrag = 0.5f; });
 
         var head = giant.Head;
-        head.Sphere(0.5f);
-        var headBody = head.Add<Rigidbody>(rb => { rb.Mass = 25f; rb.AngularDrag = 2f; rb.UseGravity = false; });
-        head.Add<ConfigurableJoint>(j =>
-        {
-            j.ConnectedBody = hipBody;
-            j.XMotion = j.YMotion = j.ZMotion = ConfigurableJointMotion.Locked;
-            j.AngularXDrive = new JointDrive(600f, 40f);
-            j.AngularYZDrive = new JointDrive(600f, 40f);
-        });
+        var headBody = SlapYourEx.SprungHead(head, hipBody);
         var tear = Handful.Content.Build.Obj("Tear", head.Transform);
         foreach (float side in new[] { -1f, 1f })
             Handful.Content.Build.Prop("Drop", PrimitiveMeshes.CreateCapsule(0.22f, 0.05f), Color.Hex("#7FD0FF"), new Vector3(side * 0.17f, 0.0f, 0.47f), Vector3.One, tear.Transform);

@@ -58,15 +58,7 @@ public static class SlapYourEx
         var idle = twin.AddComponent<Animation>();
         idle.AddClip(sway);
         idle.Clip = sway;
-        head.Sphere(0.5f);
-        var headBody = head.Add<Rigidbody>(rb => { rb.Mass = 25f; rb.AngularDrag = 2f; rb.UseGravity = false; });
-        head.Add<ConfigurableJoint>(j =>
-        {
-            j.ConnectedBody = hipBody;
-            j.XMotion = j.YMotion = j.ZMotion = ConfigurableJointMotion.Locked;
-            j.AngularXDrive = new JointDrive(600f, 40f);
-            j.AngularYZDrive = new JointDrive(600f, 40f);
-        });
+        var headBody = SprungHead(head, hipBody);
         head.Add<CopyAnimation>(c => c.copyTarget = twin.Transform);
 
         var tears = new List<GameObject>();
@@ -154,6 +146,24 @@ public static class SlapYourEx
     }
 
     /// <summary>The angry emoji template (hidden): a red face with a frown.</summary>
+    /// <summary>
+    /// Makes a head a heavy ball of its own, held on the hips by a joint that keeps it in place and springs
+    /// its turn back: a slap knocks it aside and it comes back.
+    /// </summary>
+    internal static Rigidbody SprungHead(GameObject head, Rigidbody hipBody)
+    {
+        head.Sphere(0.5f);
+        var headBody = head.Add<Rigidbody>(rb => { rb.Mass = 25f; rb.AngularDrag = 2f; rb.UseGravity = false; });
+        head.Add<ConfigurableJoint>(j =>
+        {
+            j.ConnectedBody = hipBody;
+            j.XMotion = j.YMotion = j.ZMotion = ConfigurableJointMotion.Locked;
+            j.AngularXDrive = new JointDrive(600f, 40f);
+            j.AngularYZDrive = new JointDrive(600f, 40f);
+        });
+        return headBody;
+    }
+
     internal static GameObject Emoji()
     {
         var e = Handful.Content.Build.Prop("AngryEmoji", PrimitiveMeshes.Sphere, Palette.Red, Vector3.Zero, Vector3.One * 0.35f);

@@ -4,7 +4,7 @@ using Handful.Engine;
 namespace Handful.Game;
 
 /// <summary>
-/// What the four sheet triggers share. The tool entering the volume starts a timer; once it has stayed
+/// What the four sheet triggers share (the two scooping ones through <see cref="IceCreamScoopTrigger"/>). The tool entering the volume starts a timer; once it has stayed
 /// past the start delay a ball or roll is made from its resource template (taking the material of the
 /// renderer on the volume's parent), and from then on every physics step in which the tool moved in the
 /// scraping direction cuts the sheet at the tool. Leaving the volume delivers what was made.

@@ -8,22 +8,16 @@ namespace Handful.Game;
 /// 0 to 2), fills a third of the progress bar and slides the next stretch of sheet under the tool; the
 /// third ball wins.
 /// </summary>
-public sealed class IceCreamTriggerAB : IceCreamSheetTrigger
+public sealed class IceCreamTriggerAB : IceCreamScoopTrigger
 {
     public const float SmallestBall = 0.2f;
 
-    public Transform? bowl;
-    public GameObject? ball;
-    public IceCreamBall? iceCreamBall;
     public BallWinTriggerAB[] winTriggers = Array.Empty<BallWinTriggerAB>();
     public int abCounter;
     public MoveIK? moveIK;
     public ProgressBar? progress;
 
     protected override float StartDelay => 0.05f;
-    protected override bool ScrapesBackward => true;
-    protected override string TemplateName => "IceCreamBall";
-    protected override bool Forming => ball is not null && !ball.IsDestroyed;
 
     protected override void Awake()
     {
@@ -37,19 +31,10 @@ public sealed class IceCreamTriggerAB : IceCreamSheetTrigger
         progress ??= FindObjectOfType<ProgressBar>();
     }
 
-    protected override void Formed(GameObject made)
-    {
-        ball = made;
-        iceCreamBall = made.GetComponent<IceCreamBall>();
-    }
-
     protected override void Deliver()
     {
         if (!Forming) return;
-        iceCreamBall?.StopGenerate();
-        var made = ball!;
-        ball = null;
-        iceCreamBall = null;
+        var made = TakeBall();
         if (made.Transform.LossyScale.X < SmallestBall)
         {
             Destroy(made);
